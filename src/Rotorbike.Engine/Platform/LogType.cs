@@ -1,0 +1,9 @@
+namespace Rotorbike.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}
