@@ -1,0 +1,7 @@
+namespace Rotorbike.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}
