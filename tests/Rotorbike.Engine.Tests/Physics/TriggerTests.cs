@@ -1,0 +1,109 @@
+namespace Rotorbike.Engine.Tests.Physics;
+
+public class TriggerTests : PhysicsTest
+{
+    [Fact]
+    public void DynamicBodyThroughStaticTriggerEntersAndExitsOnce()
+    {
+        Box("gate", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = Ball("ball", new Vector3(-5f, 0f, 0f), gravity: false);
+        ball.velocity = new Vector3(5f, 0f, 0f);
+        Steps(100);
+        Assert.Equal(["gate:Enter:ball", "ball:Enter:gate", "gate:Exit:ball", "ball:Exit:gate"], log);
+    }
+
+    [Fact]
+    public void KinematicBodiesMovedByTheirTransformRaiseTriggers()
+    {
+        // A kinematic car with a trigger ahead of it drives past a waiting kinematic car.
+        var car = new GameObject("car");
+        car.AddComponent<ContactLog>();
+        car.AddComponent<BoxCollider>();
+        var sensor = new GameObject("sensor");
+        sensor.transform.SetParent(car.transform, false);
+        sensor.transform.localPosition = new Vector3(0f, 0f, 3f);
+        var trigger = sensor.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2f, 2f, 4f);
+        sensor.AddComponent<ContactLog>();
+        car.AddComponent<Rigidbody>().isKinematic = true;
+
+        var other = Box("other", new Vector3(0f, 0f, 20f), Vector3.One);
+        other.AddComponent<Rigidbody>().isKinematic = true;
+
+        for (int i = 0; i < 60; i++)
+        {
+            car.transform.position += new Vector3(0f, 0f, 0.5f);
+            Steps(1);
+        }
+        // Messages reach the trigger's object and the body's object; the other car hears of the sensor.
+        Assert.Equal(
+            ["sensor:Enter:other", "car:Enter:other", "other:Enter:sensor", "sensor:Exit:other", "car:Exit:other", "other:Exit:sensor"],
+            log.Where(l => !l.Contains(":Hit:")).ToList());
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("disable collider")]
+    public void SwitchingOffWhatIsInsideATriggerRaisesTheExit(string how)
+    {
+        Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        Steps(2);
+        Assert.Equal(["zone:Enter:ball", "ball:Enter:zone"], log);
+        log.Clear();
+
+        switch (how)
+        {
+            case "deactivate": ball.gameObject.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(ball.gameObject); break;
+            default: ball.GetComponent<SphereCollider>()!.enabled = false; break;
+        }
+        // Gone from the world at once (a destroy takes effect at the end of the frame).
+        if (how != "destroy") Assert.False(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Steps(3);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        // The switched-off side hears nothing unless only its collider went off.
+        var expected = how == "disable collider" ? new[] { "zone:Exit:ball", "ball:Exit:zone" } : new[] { "zone:Exit:ball" };
+        Assert.Equal(expected, log);
+    }
+
+    [Fact]
+    public void SleepingBodyStaysInsideUntilTheTriggerMovesAway()
+    {
+        Ground();
+        Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var ball = Ball("ball", new Vector3(0.5f, 0.6f, 0.5f));
+        Steps(150);
+        Assert.True(ball.IsSleeping());
+        Assert.Equal(["ball:Enter:zone", "ball:Hit:ground", "ground:Hit:ball", "zone:Enter:ball"], log.Order());
+        log.Clear();
+
+        GameObject.Find("zone")!.transform.position = new Vector3(30f, 1f, 0f);
+        Steps(2);
+        Assert.Equal(["zone:Exit:ball", "ball:Exit:zone"], log);
+        Assert.True(ball.IsSleeping());
+    }
+
+    [Fact]
+    public void StaticCollidersNeverTriggerEachOther()
+    {
+        Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        Box("wall", Vector3.Zero, Vector3.One);
+        Steps(5);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void IgnoredLayersPassThroughTriggers()
+    {
+        Engine.Physics.IgnoreLayerCollision(3, 4);
+        var zone = Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        zone.layer = 3;
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        ball.gameObject.layer = 4;
+        Steps(3);
+        Assert.Empty(log);
+    }
+}
