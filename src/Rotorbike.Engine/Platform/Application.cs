@@ -175,6 +175,7 @@ public static class Application
     {
         if (paused == isPaused) return;
         isPaused = paused;
+        EngineLoop.SendApplicationPause(paused);
         Raise(pauseChanged, paused, nameof(pauseChanged));
     }
 
