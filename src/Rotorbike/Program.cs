@@ -1,1 +1,111 @@
-return 0;
+using System.Text;
+using System.Text.Json;
+using Rotorbike;
+using Rotorbike.Content;
+using Rotorbike.Engine;
+
+namespace Rotorbike
+{
+    /// <summary>The program: reads the command line, prepares the data folder, picks the backend and runs the first scene.</summary>
+    public static class GameProgram
+    {
+        public const int ExitOk = 0, ExitFailure = 1, ExitBadOption = 2, ExitFolderInUse = 3;
+
+        public static int Main(string[] args) => Run(args);
+
+        public static int Run(string[] args)
+        {
+            var options = CommandLine.Parse(args, out var error);
+            if (options is null)
+            {
+                Console.Error.WriteLine($"Rotorbike: {error}");
+                return ExitBadOption;
+            }
+            if (options.help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return ExitOk;
+            }
+
+            if (options.dataDir is not null) Application.SetDataPath(Path.GetFullPath(options.dataDir));
+            string dataDir = Application.persistentDataPath;
+            if (!DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockMessage))
+            {
+                Console.Error.WriteLine($"Rotorbike: {lockMessage}");
+                return ExitFolderInUse;
+            }
+            using var _ = folderLock;
+            Debug.SetLogFile(Path.Combine(dataDir, "rotorbike.log"));
+
+            SystemInfo.SetOverrides(options.memoryMb, options.cores);
+            if (options.seed is { } seed) Rand.InitState(seed);
+            Application.offline = options.offline;
+
+            SceneCatalog.RegisterAll();
+            string scene = options.scene ?? SceneCatalog.firstScene;
+            if (!SceneManager.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"Rotorbike: --scene: no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.registeredScenes)})");
+                return ExitBadOption;
+            }
+            foreach (var pending in LaterOptions(options))
+                Debug.LogWarning($"{pending}: not available yet in this build (ignored)");
+
+            IBackend backend = options.headless ? new HeadlessBackend() : Backends.CreateWindow(options);
+            RunSummary summary;
+            try
+            {
+                backend.Initialize();
+                SceneManager.LoadSceneImmediate(scene);
+                summary = GameHost.Run(backend, new RunLimits(options.frames, options.seconds), options.screenshot);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"The game stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Prefs.Save();
+                backend.Dispose();
+                return ExitFailure;
+            }
+            Prefs.Save();
+            backend.Dispose();
+
+            if (options.json) Console.WriteLine(SummaryJson(summary));
+            if (options.screenshot is not null && !summary.screenshotSaved) return ExitFailure;
+            return ExitOk;
+        }
+
+        /// <summary>Options that the program accepts but whose features have not landed yet.</summary>
+        static IEnumerable<string> LaterOptions(CommandLine o)
+        {
+            if (o.autoplay) yield return "--autoplay";
+            if (o.mode is not null) yield return "--mode";
+            if (o.level is not null) yield return "--level";
+            if (o.bike is not null) yield return "--bike";
+            if (o.rider is not null) yield return "--rider";
+        }
+
+        public static string SummaryJson(RunSummary s)
+        {
+            using var stream = new MemoryStream();
+            using (var w = new Utf8JsonWriter(stream))
+            {
+                w.WriteStartObject();
+                w.WriteString("scene", s.scene);
+                w.WriteNumber("frames", s.frames);
+                w.WriteNumber("gameSeconds", Math.Round(s.gameSeconds, 4));
+                w.WriteNumber("wallSeconds", Math.Round(s.wallSeconds, 4));
+                w.WriteNumber("exceptions", s.exceptions);
+                foreach (var (name, read) in RunReport.fields)
+                {
+                    w.WritePropertyName(name);
+                    object? value;
+                    try { value = read(); }
+                    catch (Exception e) { value = $"error: {e.Message}"; }
+                    JsonSerializer.Serialize(w, value, value?.GetType() ?? typeof(object));
+                }
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(stream.ToArray());
+        }
+    }
+}

@@ -25,8 +25,8 @@ public static class Runtime
     /// <summary>Exceptions thrown by scripts and systems and caught by the engine since the last reset.</summary>
     public static int exceptionCount { get; private set; }
 
-    /// <summary>Set by <see cref="Application"/>-level quit or by the host; the loop stops after the frame.</summary>
-    public static bool quitRequested { get; internal set; }
+    /// <summary>The game asked to quit (<see cref="Application.Quit"/>); the loop stops after the frame.</summary>
+    public static bool quitRequested => Application.quitRequested;
 
     internal static bool IsDeferring => _deferDepth > 0;
 
@@ -70,10 +70,16 @@ public static class Runtime
         _deferDepth = 0;
         _deferred.Clear();
         exceptionCount = 0;
-        quitRequested = false;
         Time.Reset();
         SceneManager.Reset();
         LayerMask.Reset();
+        Prefs.Reset();
+        Application.Reset();
+        Input.Reset();
+        Screen.Reset();
+        SystemInfo.Reset();
+        Rand.Reset();
+        RunReport.Clear();
         resetHooks?.Invoke();
     }
 

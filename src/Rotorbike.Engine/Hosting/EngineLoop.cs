@@ -10,6 +10,7 @@ public static class EngineLoop
     public static void Update(double rawSeconds)
     {
         Time.BeginFrame(rawSeconds);
+        Input.BeginFrame();
         frameStarted?.Invoke();
         RunStarts();
 

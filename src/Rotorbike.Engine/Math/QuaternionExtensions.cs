@@ -31,9 +31,8 @@ public static class QuaternionExtensions
         public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
         {
             float angle = Quaternion.Angle(from, to);
-            if (angle == 0f) return to;
-            float t = MathF.Min(1f, maxDegreesDelta / angle);
-            return Quaternion.Slerp(from, to, t);
+            if (angle == 0f || maxDegreesDelta >= angle) return to;
+            return Quaternion.Slerp(from, to, maxDegreesDelta / angle);
         }
 
         /// <summary>Rotation of angle degrees about axis; identity for a zero axis.</summary>

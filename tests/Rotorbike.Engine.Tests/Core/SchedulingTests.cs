@@ -25,7 +25,7 @@ public class SchedulingTests : EngineTest
         c.Go();
         Assert.True(c.IsInvoking("test1"));
         double realNeeded = 3.5 / scale;
-        Frames((int)Math.Ceiling(realNeeded / 0.02) + 2, 0.02);
+        Frames((int)System.Math.Ceiling(realNeeded / 0.02) + 2, 0.02);
         Assert.Equal(["test1", "test2", "startGame"], c.calls.Select(x => x.step));
         // Each step fires on the first frame at or after its due time.
         Assert.InRange(c.calls[0].at, 2.0, 2.0 + 0.02 * scale + 1e-9);
@@ -123,24 +123,26 @@ public class SchedulingTests : EngineTest
     }
 
     [Theory]
-    [InlineData(1.0, "s1@1.00")]
-    [InlineData(0.35, "s1@1.00")]
-    public void ScaledWaitsFollowTheTimeScaleAndRealtimeWaitsDoNot(double scale, string expected)
+    [InlineData(1.0)]
+    [InlineData(0.35)]
+    public void ScaledWaitsFollowTheTimeScaleAndRealtimeWaitsDoNot(double scale)
     {
         var r = new GameObject("r").AddComponent<Routines>();
         Time.timeScale = (float)scale;
         r.StartCoroutine(r.Scaled());
         r.StartCoroutine(r.Real());
         Assert.Equal(["s0"], r.marks);
-        int frames = 0;
+        int frames = 0, scaledDoneAt = -1;
         while (r.marks.Count < 3 && frames < 1000)
         {
             EngineLoop.Step(0.01);
             frames++;
+            if (scaledDoneAt < 0 && r.marks.Any(m => m.StartsWith("s1@"))) scaledDoneAt = frames;
         }
-        Assert.Contains(expected, r.marks.Select(m => m.StartsWith("s1@") ? $"s1@{Math.Floor(double.Parse(m[3..]) * 10) / 10:0.00}" : m));
+        // The realtime wait ends after 1 s of frames whatever the scale; the scaled one after 1 / scale seconds.
         Assert.Contains("r1@1.00", r.marks);
-        Assert.InRange(frames, (int)(1.0 / scale / 0.01) - 1, (int)(1.0 / scale / 0.01) + 2);
+        int expected = (int)System.Math.Round(1.0 / scale / 0.01);
+        Assert.InRange(scaledDoneAt, expected, expected + 1);
     }
 
     [Fact]

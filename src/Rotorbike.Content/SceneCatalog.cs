@@ -1,0 +1,15 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Content;
+
+/// <summary>Every scene of the game by name, registered with the engine at start-up.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene the game opens with when none is asked for.</summary>
+    public static string firstScene => "Empty";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register("Empty", static () => { });
+    }
+}

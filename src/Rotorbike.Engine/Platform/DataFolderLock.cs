@@ -1,0 +1,87 @@
+using System.Text;
+
+namespace Rotorbike.Engine;
+
+/// <summary>
+/// Keeps a second running copy of the game off a data folder that one copy already uses (they would overwrite
+/// each other's progress). Holds an exclusive lock on rotorbike.lock until disposed; the system drops the lock
+/// when the process ends, so a lock file left by a crash does not block.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "rotorbike.lock";
+
+    FileStream? _stream;
+
+    DataFolderLock(FileStream stream, string path)
+    {
+        _stream = stream;
+        this.path = path;
+    }
+
+    /// <summary>Full path of the lock file.</summary>
+    public string path { get; }
+
+    public bool isHeld => _stream is not null;
+
+    /// <summary>
+    /// Takes the lock on dataDir (creating the folder if needed). On failure returns false with a message for the
+    /// player; held is then null.
+    /// </summary>
+    public static bool TryAcquire(string dataDir, out DataFolderLock? held, out string message)
+    {
+        held = null;
+        string dir;
+        try
+        {
+            dir = Path.GetFullPath(dataDir);
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            message = $"The data folder '{dataDir}' cannot be used: {e.Message}";
+            return false;
+        }
+        string file = Path.Combine(dir, FileName);
+        FileStream stream;
+        try
+        {
+            // FileShare.None: .NET takes an exclusive advisory lock (flock) on Unix, a share lock on Windows.
+            stream = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            message = $"The data folder '{dir}' cannot be used: {e.Message}";
+            return false;
+        }
+        catch (IOException)
+        {
+            message = $"Another copy of Rotorbike is already using the data folder '{dir}'. " +
+                      "Close it first (or pass --data-dir to use another folder).";
+            return false;
+        }
+        try
+        {
+            // For humans: who holds it.
+            byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+            stream.SetLength(0);
+            stream.Write(pid);
+            stream.Flush();
+        }
+        catch (IOException) { }
+        held = new DataFolderLock(stream, file);
+        message = "";
+        return true;
+    }
+
+    /// <summary>Releases the lock. The file stays (removing it could let two copies lock different files).</summary>
+    public void Dispose()
+    {
+        var s = _stream;
+        _stream = null;
+        if (s is null) return;
+        try { s.SetLength(0); }
+        catch (IOException) { }
+        s.Dispose();
+    }
+}

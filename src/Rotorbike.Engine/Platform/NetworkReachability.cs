@@ -1,0 +1,8 @@
+namespace Rotorbike.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,10 @@
+namespace Rotorbike.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

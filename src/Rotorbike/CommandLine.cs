@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Rotorbike;
+
+/// <summary>The program's options. <see cref="Parse"/> refuses anything it does not know with a one-line reason.</summary>
+public sealed class CommandLine
+{
+    public bool headless;
+    public string? scene;
+    public int? mode, level, bike, rider;
+    public bool autoplay;
+    public double? seconds;
+    public int? frames;
+    public string? screenshot;
+    public string? dataDir;
+    public int? seed;
+    public int? memoryMb, cores;
+    public bool offline;
+    public bool json;
+    public bool help;
+    public int width = 1280, height = 720;
+    public bool fullscreen;
+
+    public const string Usage =
+        "usage: Rotorbike [--headless] [--scene NAME] [--mode M --level L --bike B --rider R] [--autoplay]\n" +
+        "                 [--seconds S | --frames N] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
+        "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]";
+
+    /// <summary>Parses the arguments; on failure returns null and a message naming the offending option.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inlineValue = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = a[(eq + 1)..];
+                a = a[..eq];
+            }
+
+            string? Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool Flag()
+            {
+                if (inlineValue is null) return true;
+                return false;
+            }
+
+            switch (a)
+            {
+                case "--headless": if (!Flag()) return Fail(out error, a, "takes no value"); o.headless = true; break;
+                case "--autoplay": if (!Flag()) return Fail(out error, a, "takes no value"); o.autoplay = true; break;
+                case "--offline": if (!Flag()) return Fail(out error, a, "takes no value"); o.offline = true; break;
+                case "--json": if (!Flag()) return Fail(out error, a, "takes no value"); o.json = true; break;
+                case "--fullscreen": if (!Flag()) return Fail(out error, a, "takes no value"); o.fullscreen = true; break;
+                case "--help" or "-h": o.help = true; break;
+                case "--scene":
+                    o.scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.scene)) return Fail(out error, a, "needs a scene name");
+                    break;
+                case "--screenshot":
+                    o.screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.screenshot)) return Fail(out error, a, "needs a file path");
+                    break;
+                case "--data-dir":
+                    o.dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail(out error, a, "needs a folder path");
+                    break;
+                case "--mode": if (!Int(Value(), 1, 3, out var m)) return Fail(out error, a, "needs a whole number from 1 to 3"); o.mode = m; break;
+                case "--level": if (!Int(Value(), 1, 8, out var l)) return Fail(out error, a, "needs a whole number from 1 to 8"); o.level = l; break;
+                case "--bike": if (!Int(Value(), 1, 8, out var b)) return Fail(out error, a, "needs a whole number from 1 to 8"); o.bike = b; break;
+                case "--rider": if (!Int(Value(), 1, 3, out var r)) return Fail(out error, a, "needs a whole number from 1 to 3"); o.rider = r; break;
+                case "--frames": if (!Int(Value(), 0, int.MaxValue, out var f)) return Fail(out error, a, "needs a whole number of frames, 0 or more"); o.frames = f; break;
+                case "--seed": if (!Int(Value(), int.MinValue, int.MaxValue, out var s)) return Fail(out error, a, "needs a whole number"); o.seed = s; break;
+                case "--memory-mb": if (!Int(Value(), 1, 1 << 30, out var mb)) return Fail(out error, a, "needs a positive whole number of megabytes"); o.memoryMb = mb; break;
+                case "--cores": if (!Int(Value(), 1, 4096, out var c)) return Fail(out error, a, "needs a positive whole number"); o.cores = c; break;
+                case "--width": if (!Int(Value(), 320, 16384, out var w)) return Fail(out error, a, "needs a width in pixels from 320"); o.width = w; break;
+                case "--height": if (!Int(Value(), 240, 16384, out var h)) return Fail(out error, a, "needs a height in pixels from 240"); o.height = h; break;
+                case "--seconds":
+                    var sv = Value();
+                    if (sv is null || !double.TryParse(sv, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !double.IsFinite(secs) || secs < 0)
+                        return Fail(out error, a, "needs a number of seconds, 0 or more");
+                    o.seconds = secs;
+                    break;
+                default:
+                    error = $"unknown option '{args[i]}' (try --help)";
+                    return null;
+            }
+        }
+        if (o.frames is not null && o.seconds is not null)
+        {
+            error = "--frames and --seconds cannot be used together";
+            return null;
+        }
+        return o;
+    }
+
+    static bool Int(string? s, int min, int max, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    static CommandLine? Fail(out string error, string option, string why)
+    {
+        error = $"{option} {why}";
+        return null;
+    }
+}
