@@ -14,12 +14,29 @@ public sealed class Text : Graphic
         set => _text = value ?? "";
     }
 
+    static Font? _defaultFont;
+
+    /// <summary>The game's UI font (assets/fonts/Roboto-Bold.ttf); the built-in font, logged, when the file is missing.</summary>
+    public static Font defaultFont
+    {
+        get
+        {
+            if (_defaultFont is not null && _defaultFont) return _defaultFont;
+            var path = AssetPaths.Resolve("fonts/Roboto-Bold.ttf");
+            if (path is null) Debug.LogError("UI font 'fonts/Roboto-Bold.ttf' not found in the assets; text uses the built-in font");
+            return _defaultFont = new Font(path, "Roboto-Bold");
+        }
+    }
+
     /// <summary>The font; the game's default UI font until set.</summary>
     public Font font
     {
-        get => _font ??= Font.defaultFont;
+        get => _font is not null && _font ? _font : (_font = defaultFont);
         set => _font = value;
     }
+
+    /// <summary>How the font measures (the same metrics the backend draws with).</summary>
+    public FontMetrics metrics => FontMetrics.Of(font);
 
     /// <summary>The em size in canvas units (line height is about 1.17 times this for the default font).</summary>
     public int fontSize
@@ -38,7 +55,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            _layout.Update(_text, font, _fontSize, lineSpacing, rectTransform.size, alignment, horizontalOverflow, verticalOverflow);
+            _layout.Update(_text, metrics, _fontSize, lineSpacing, rectTransform.size, alignment, horizontalOverflow, verticalOverflow);
             return _layout;
         }
     }

@@ -20,7 +20,7 @@ public sealed class TextLayout
 
     // What the current lines were built from.
     string? _text;
-    Font? _font;
+    FontMetrics? _font;
     float _fontSize, _lineSpacing, _width, _height;
     TextAnchor _alignment;
     HorizontalWrapMode _hWrap;
@@ -28,7 +28,7 @@ public sealed class TextLayout
     bool _valid;
 
     /// <summary>Lays out again if any input differs from the last call.</summary>
-    public void Update(string text, Font font, float fontSize, float lineSpacing, Vector2 rectSize, TextAnchor alignment,
+    public void Update(string text, FontMetrics font, float fontSize, float lineSpacing, Vector2 rectSize, TextAnchor alignment,
         HorizontalWrapMode hWrap, VerticalWrapMode vWrap)
     {
         if (_valid && ReferenceEquals(text, _text) && ReferenceEquals(font, _font) && fontSize == _fontSize &&
@@ -88,7 +88,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Splits at new lines and, when <paramref name="maxWidth"/> is finite, wraps at spaces (or inside words too long for a line).</summary>
-    static void BreakLines(string text, Font font, float size, float maxWidth, List<TextLine> into)
+    static void BreakLines(string text, FontMetrics font, float size, float maxWidth, List<TextLine> into)
     {
         int lineStart = 0;
         float width = 0f;          // up to i, all characters
@@ -110,7 +110,7 @@ public sealed class TextLayout
             }
             if (c == '\r') continue;
             int j = i;
-            int cp = Font.ReadCodepoint(text, ref j);
+            int cp = FontMetrics.ReadCodepoint(text, ref j);
             float adv = font.GetAdvance(cp) * size;
             bool space = c is ' ' or '\t';
             if (space)
@@ -160,6 +160,6 @@ public sealed class TextLayout
         return end - start;
     }
 
-    static float WidthOf(string text, int start, int end, Font font, float size) =>
+    static float WidthOf(string text, int start, int end, FontMetrics font, float size) =>
         font.MeasureEm(text.AsSpan(start, end - start)) * size;
 }

@@ -13,7 +13,7 @@ public class TextTests : UiTest
     [InlineData('€', 1175)]
     public void ShippedFontMeasuresWithItsOwnAdvanceWidths(char c, int units)
     {
-        var font = Font.defaultFont;
+        var font = FontMetrics.Of(Text.defaultFont);
         Assert.True(font.hasFile);
         Assert.Equal(units / 2048f, font.GetAdvance(c), 5);
         Assert.Equal((1900 + 500) / 2048f, font.lineHeight, 5);
@@ -22,7 +22,7 @@ public class TextTests : UiTest
     [Fact]
     public void MissingCharactersMeasureAsTheQuestionMarkTheBackendDraws()
     {
-        var font = Font.defaultFont;
+        var font = FontMetrics.Of(Text.defaultFont);
         Assert.False(font.HasCharacter(0x2605));
         Assert.Equal(font.GetAdvance('?'), font.GetAdvance(0x2605));
     }
@@ -30,10 +30,10 @@ public class TextTests : UiTest
     [Fact]
     public void BrokenOrMissingFontFilesFallBackWithAnError()
     {
-        var broken = Font.FromBytes("junk", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
+        var broken = FontMetrics.FromBytes("junk", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
         Assert.False(broken.hasFile);
         Assert.True(broken.GetAdvance('A') > 0);
-        var missing = Font.Load("/nonexistent/font.ttf");
+        var missing = FontMetrics.Load("/nonexistent/font.ttf");
         Assert.False(missing.hasFile);
         Assert.Equal(2, errors.Count);
     }
@@ -56,7 +56,7 @@ public class TextTests : UiTest
     [Fact]
     public void WrapsAtSpacesAndCutsWordsTooLongForALine()
     {
-        var font = Font.defaultFont;
+        var font = FontMetrics.Of(Text.defaultFont);
         float oneTwo = font.MeasureEm("one two") * 40;
         var t = NewText("one two three", new Vector2(oneTwo + 5, 500));
         Assert.Equal(2, t.layout.lines.Count);
@@ -77,7 +77,7 @@ public class TextTests : UiTest
     public void AlignmentPlacesLinesAndTruncateDropsLinesThatDoNotFit()
     {
         var t = NewText("A\nBB\nCCC", new Vector2(600, 120));
-        float lh = Font.defaultFont.lineHeight * 40;
+        float lh = FontMetrics.Of(Text.defaultFont).lineHeight * 40;
         t.alignment = TextAnchor.MiddleCenter;
         Assert.Equal(2, t.layout.lines.Count); // 120 units hold two lines of 46.9
         var first = t.layout.lines[0];

@@ -1,16 +1,16 @@
 namespace Rotorbike.Engine;
 
 /// <summary>
-/// A TrueType font for UI text. The engine measures with the file's own advance widths; the backend rasterises
-/// the same bytes, so measured and drawn text agree. A font whose file is missing or unreadable keeps working with
-/// plain fallback metrics (and the backend's built-in face).
+/// How a <see cref="Font"/> measures: the file's own advance widths and line metrics, so that text laid out in the
+/// engine matches what the backend rasterises from the same file. The built-in font, a missing file or a broken
+/// one measures with plain fallback metrics (logged once per font).
 /// </summary>
-public sealed class Font
+public sealed class FontMetrics
 {
     /// <summary>The characters every font offers to the backend: printable ASCII, Latin-1 and common punctuation.</summary>
     static readonly int[] Repertoire = BuildRepertoire();
 
-    static Font? _default;
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Font, FontMetrics> ByFont = new();
 
     readonly TrueTypeMetrics? _metrics;
     readonly float[] _latinAdvance = new float[0x250];
@@ -34,7 +34,7 @@ public sealed class Font
     /// <summary>Distance between baselines of two lines, in em.</summary>
     public float lineHeight { get; }
 
-    Font(string name, byte[]? data, TrueTypeMetrics? metrics)
+    FontMetrics(string name, byte[]? data, TrueTypeMetrics? metrics)
     {
         this.name = name;
         this.data = data;
@@ -61,8 +61,18 @@ public sealed class Font
         Array.Fill(_latinAdvance, -1f);
     }
 
-    /// <summary>Loads a font file. A missing or broken file is logged and gives a font with fallback metrics.</summary>
-    public static Font Load(string path)
+    /// <summary>The metrics of a font, read from its file on first use.</summary>
+    public static FontMetrics Of(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (ByFont.TryGetValue(font, out var m)) return m;
+        m = font.path is null ? new FontMetrics(font.name, null, null) : Load(font.path);
+        ByFont.AddOrUpdate(font, m);
+        return m;
+    }
+
+    /// <summary>Reads a font file. A missing or broken file is logged and measures with fallback metrics.</summary>
+    public static FontMetrics Load(string path)
     {
         string name = Path.GetFileNameWithoutExtension(path);
         byte[] bytes;
@@ -73,41 +83,23 @@ public sealed class Font
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError($"Font '{path}' could not be read ({e.Message}); using fallback metrics");
-            return new Font(name, null, null);
+            return new FontMetrics(name, null, null);
         }
         return FromBytes(name, bytes);
     }
 
-    /// <summary>A font from the bytes of a .ttf file; broken data is logged and gives fallback metrics.</summary>
-    public static Font FromBytes(string name, byte[] bytes)
+    /// <summary>Metrics from the bytes of a .ttf file; broken data is logged and gives fallback metrics.</summary>
+    public static FontMetrics FromBytes(string name, byte[] bytes)
     {
         try
         {
-            return new Font(name, bytes, TrueTypeMetrics.Parse(bytes));
+            return new FontMetrics(name, bytes, TrueTypeMetrics.Parse(bytes));
         }
         catch (InvalidDataException e)
         {
             Debug.LogError($"Font '{name}' is not a usable TrueType file ({e.Message}); using fallback metrics");
-            return new Font(name, null, null);
+            return new FontMetrics(name, null, null);
         }
-    }
-
-    /// <summary>A font with fallback metrics only (no file).</summary>
-    public static Font Fallback(string name = "Fallback") => new(name, null, null);
-
-    /// <summary>The game's UI font (assets/fonts/Roboto-Bold.ttf), loaded once.</summary>
-    public static Font defaultFont => _default ??= LoadAsset("fonts/Roboto-Bold.ttf");
-
-    /// <summary>A font from the asset folder, or a fallback font (logged) when it is missing.</summary>
-    public static Font LoadAsset(string relativePath)
-    {
-        var path = AssetPaths.Resolve(relativePath);
-        if (path is null)
-        {
-            Debug.LogError($"Font asset '{relativePath}' not found; using fallback metrics");
-            return new Font(Path.GetFileNameWithoutExtension(relativePath), null, null);
-        }
-        return Load(path);
     }
 
     public bool hasFile => data is not null;
@@ -165,8 +157,6 @@ public sealed class Font
         }
         return c;
     }
-
-    internal static void ResetDefault() => _default = null;
 
     static int[] BuildRepertoire()
     {
