@@ -27,6 +27,17 @@ namespace Rotorbike
                 return ExitOk;
             }
 
+            InputScript? script = null;
+            if (options.inputScript is not null)
+            {
+                script = InputScript.Load(options.inputScript, out var scriptError);
+                if (script is null)
+                {
+                    Console.Error.WriteLine($"Rotorbike: --input: {scriptError}");
+                    return ExitBadOption;
+                }
+            }
+
             if (options.dataDir is not null) Application.SetDataPath(Path.GetFullPath(options.dataDir));
             string dataDir = Application.persistentDataPath;
             if (!DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockMessage))
@@ -48,6 +59,7 @@ namespace Rotorbike
                 Console.Error.WriteLine($"Rotorbike: --scene: no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.registeredScenes)})");
                 return ExitBadOption;
             }
+            if (script is not null) Debug.LogWarning("--input: the script was read, but actions are not wired to the controls in this build yet");
             foreach (var pending in LaterOptions(options))
                 Debug.LogWarning($"{pending}: not available yet in this build (ignored)");
 
