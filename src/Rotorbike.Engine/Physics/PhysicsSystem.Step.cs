@@ -14,12 +14,15 @@ internal sealed partial class PhysicsSystem
         float dt = Time.fixedDeltaTime;
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         _step++;
+        _graceSteps = Math.Max(1, (int)MathF.Round(ContactGraceSeconds / dt));
         _world.Gravity = Physics.gravity.ToJ();
         SyncTransforms(dt, forStep: true);
         _lastBegin = null;
         _lastEnd = null;
         _world.Step(dt, multiThread: false);
         WriteBack();
+        // Bodies and transforms agree now; queries need not look again until a transform moves.
+        TransformsChangedSinceLastLook();
         CleanContactPairs();
         DetectTriggers();
         Dispatch();

@@ -59,6 +59,55 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void BallRollingOverManyTrianglesTouchesTheMeshOnce()
+    {
+        Ground(cells: 20, cell: 1f);
+        var ball = Ball("ball", new Vector3(-8f, 0.5f, 0.3f));
+        ball.velocity = new Vector3(6f, 0f, 0f);
+        Steps(120);
+        Assert.True(ball.transform.position.X > 0f);
+        Assert.Equal(["ball:Hit:ground", "ground:Hit:ball"], log.Order());
+    }
+
+    [Fact]
+    public void KinematicBodyDrivenByItsTransformPushesWithItsSpeed()
+    {
+        var car = Box("car", new Vector3(-6f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var rb = car.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        for (int i = 0; i < 40; i++)
+        {
+            car.transform.position += new Vector3(0.2f, 0f, 0f); // 10 m/s
+            Steps(1);
+        }
+        Assert.Contains("ball:Hit:car", log);
+        var hit = ball.GetComponent<ContactLog>()!.hits[0];
+        Assert.InRange(hit.relativeSpeed, 9.5f, 10.5f);
+        Assert.True(hit.normal.X > 0.99f);
+        Assert.True(ball.transform.position.X > 3f, "the ball was pushed ahead");
+        Assert.Equal(2f, car.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void MovePositionCarriesAKinematicBodyAndItsTransformThere()
+    {
+        var rb = Ball("lift", Vector3.Zero, gravity: false);
+        rb.isKinematic = true;
+        var rider = Ball("rider", new Vector3(0f, 1.01f, 0f));
+        Steps(5);
+        for (int i = 1; i <= 25; i++)
+        {
+            rb.MovePosition(new Vector3(0f, i * 0.04f, 0f));
+            rb.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f));
+            Steps(1);
+        }
+        Assert.Equal(1f, rb.transform.position.Y, 4);
+        Assert.Equal(0.5f, 2f * MathF.Acos(rb.transform.rotation.W), 3);
+        Assert.InRange(rider.transform.position.Y, 1.9f, 2.1f);
+    }
+
+    [Fact]
     public void ForcesImpulsesAndVelocityChangesFollowTheirModes()
     {
         var a = Ball("a", Vector3.Zero, gravity: false);
