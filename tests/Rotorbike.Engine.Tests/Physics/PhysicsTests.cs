@@ -161,6 +161,35 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void CollidersFollowBodiesThatComeAndGo()
+    {
+        Ground();
+        var crate = Box("crate", new Vector3(0f, 5f, 0f), Vector3.One);
+        var rb = crate.AddComponent<Rigidbody>();
+        Steps(20);
+        float y = crate.transform.position.Y;
+        Assert.True(y < 4.5f);
+
+        // Without its body the collider stays where it is, static.
+        EngineObject.DestroyImmediate(rb);
+        Steps(20);
+        Assert.Equal(y, crate.transform.position.Y);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("crate", hit.collider!.name);
+        Assert.Null(hit.rigidbody);
+
+        // Put under a body, it joins it.
+        var cart = new GameObject("cart");
+        cart.transform.position = new Vector3(0f, 8f, 0f);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        crate.transform.SetParent(cart.transform, true);
+        Steps(1);
+        Assert.Same(cartBody, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Steps(40);
+        Assert.True(crate.transform.position.Y < y - 1f, "the crate falls with the cart");
+    }
+
+    [Fact]
     public void TimeScaleZeroStopsTheSimulation()
     {
         var ball = Ball("ball", new Vector3(0f, 10f, 0f));
