@@ -92,7 +92,8 @@ internal sealed partial class PhysicsSystem
         var t = rb.transform;
         bool rebuild = false;
 
-        // Colliders on child objects: moved inside the body, rescaled or moved to another parent.
+        // Colliders on child objects: moved inside the body (shapes follow in place; mass and centre of mass
+        // stay as built), rescaled (rebuilt) or moved to another parent.
         var cols = rb.colliders;
         for (int i = 0; i < cols.Count; i++)
         {
