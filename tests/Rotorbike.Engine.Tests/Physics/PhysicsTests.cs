@@ -190,15 +190,26 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void TimeScaleZeroStopsTheSimulation()
+    public void StepsFollowScaledTimeAndStopAtTimeScaleZero()
     {
         var ball = Ball("ball", new Vector3(0f, 10f, 0f));
+        var physics = Runtime.FindSystem<PhysicsSystem>()!;
+        int Step(double seconds)
+        {
+            int before = physics.stepIndex;
+            EngineLoop.Step(seconds);
+            return physics.stepIndex - before;
+        }
+        Assert.Equal(5, Step(0.1));
+        Time.timeScale = 0.5f;
+        Assert.Equal(1, Step(0.04));
         Time.timeScale = 0f;
-        Steps(20);
-        Assert.Equal(10f, ball.transform.position.Y);
+        float y = ball.transform.position.Y;
+        Assert.Equal(0, Step(0.1));
+        Assert.Equal(y, ball.transform.position.Y);
         Time.timeScale = 1f;
-        Steps(5);
-        Assert.True(ball.transform.position.Y < 10f);
+        Assert.Equal(10, Step(0.3)); // capped per frame
+        Assert.True(ball.transform.position.Y < y);
     }
 
     [Fact]
