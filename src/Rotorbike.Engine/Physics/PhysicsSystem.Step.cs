@@ -61,7 +61,7 @@ internal sealed partial class PhysicsSystem
 
     void SyncStatic(Collider c)
     {
-        var t = c.transform;
+        var t = c.cachedTransform;
         long stamp = t.changeStamp;
         if (stamp == c.syncedStamp) return;
         c.syncedStamp = stamp;
@@ -98,7 +98,7 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
-            var ct = c.transform;
+            var ct = c.cachedTransform;
             if (ReferenceEquals(ct, t)) continue;
             long cs = ct.changeStamp;
             if (cs == c.syncedStamp) continue;
@@ -252,7 +252,7 @@ internal sealed partial class PhysicsSystem
             }
             rb.syncedStamp = t.changeStamp;
             var cols = rb.colliders;
-            for (int k = 0; k < cols.Count; k++) cols[k].syncedStamp = cols[k].transform.changeStamp;
+            for (int k = 0; k < cols.Count; k++) cols[k].syncedStamp = cols[k].cachedTransform.changeStamp;
         }
     }
 }

@@ -97,6 +97,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (c.system is not null) return;
         c.system = this;
+        c.cachedTransform = c.transform;
         PlaceCollider(c);
         RequestQuery(c);
     }
