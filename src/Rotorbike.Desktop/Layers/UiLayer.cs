@@ -113,7 +113,9 @@ public sealed class UiLayer : IDesktopLayer
         var metrics = text.metrics;
         float k = canvas.scaleFactor;
         var scale = rt.canvasScale;
-        float pixelSize = text.fontSize * MathF.Abs(scale.Y) * k;
+        // The rasteriser sizes a face by its ascent-to-descent height, the layout by its em.
+        float em = text.fontSize * MathF.Abs(scale.Y) * k;
+        float pixelSize = metrics.hasFile ? em * (metrics.ascent + metrics.descent) : em;
         if (pixelSize < 1f) return;
         var atlas = _fonts.Get(text.font, pixelSize, out int atlasSize);
         bool snap = Math.Abs(atlasSize - pixelSize) < 0.01f;
