@@ -141,8 +141,10 @@ public sealed class UiLayer : IDesktopLayer
     {
         var s = text.text;
         var rt = text.rectTransform;
-        foreach (var line in layout.lines)
+        var lines = layout.lines;
+        for (int n = 0; n < lines.Count; n++)
         {
+            var line = lines[n];
             var origin = rt.LocalToScreen(new Vector2(rect.x + line.x, rect.y + rect.height - line.top)) + offset;
             float x = origin.X;
             int end = line.start + line.length;
