@@ -119,6 +119,7 @@ public sealed class DesktopBackend : IBackend
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, w, h);
             Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
         }
         else
         {

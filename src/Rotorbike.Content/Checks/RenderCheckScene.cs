@@ -41,13 +41,13 @@ public static class RenderCheckScene
             var c = Color.HSVToRGB(rnd.Range(0.02f, 0.16f), rnd.Range(0.15f, 0.45f), rnd.Range(0.65f, 0.95f));
             var size = new Vector3(rnd.Range(7f, 11f), h, rnd.Range(7f, 10f));
             var pos = new Vector3(side * (14f + row * 13f + rnd.Range(0f, 2f)), h * 0.5f, 6f + i * 12f);
-            var go = AddMesh("Building", Box(size, c), lit, pos);
+            var go = AddMesh("Building", Box(size, c, true), lit, pos);
             go.transform.SetParent(city.transform, true);
         }
         StaticBatcher.Combine(city);
 
         // A lit box, an unlit cube (tinted by the time of day) and a floating box with a blob shadow.
-        var crate = AddMesh("LitCrate", Box(new Vector3(2.4f, 2.4f, 2.4f), new Color(0.95f, 0.55f, 0.2f, 1f)), lit, new Vector3(-5f, 1.2f, 5f));
+        var crate = AddMesh("LitCrate", Box(new Vector3(2.4f, 2.4f, 2.4f), new Color(0.95f, 0.55f, 0.2f, 1f), true), lit, new Vector3(-5f, 1.2f, 5f));
         crate.transform.rotation = Quaternion.Euler(0f, 35f, 0f);
         AddMesh("UnlitCube", Box(new Vector3(1.6f, 1.6f, 1.6f), new Color(0.9f, 0.15f, 0.2f, 1f)), unlit, new Vector3(-1.8f, 0.8f, 2.5f))
             .transform.rotation = Quaternion.Euler(0f, 20f, 0f);
@@ -408,8 +408,8 @@ public static class RenderCheckScene
         return go;
     }
 
-    /// <summary>A box centred on its origin with flat normals and one vertex colour.</summary>
-    public static Mesh Box(Vector3 size, Color color)
+    /// <summary>A box centred on its origin with flat normals and one vertex colour (darker at the base when asked).</summary>
+    public static Mesh Box(Vector3 size, Color color, bool shadeBase = false)
     {
         var h = size * 0.5f;
         var v = new List<Vector3>();
@@ -439,7 +439,7 @@ public static class RenderCheckScene
         var colors = new Color[v.Count];
         for (int i = 0; i < v.Count; i++)
         {
-            float k = h.Y > 0.5f && v[i].Y < 0f ? 0.72f : 1f;
+            float k = shadeBase && v[i].Y < 0f ? 0.72f : 1f;
             colors[i] = new Color(color.r * k, color.g * k, color.b * k, color.a);
         }
         var mesh = new Mesh("Box") { vertices = v.ToArray(), normals = n.ToArray(), colors = colors, uv = new Vector2[v.Count] };

@@ -12,6 +12,7 @@ public sealed class AudioSource : Behaviour
     internal double playhead;
     internal bool playing, paused;
     internal float lastGainL = -1f, lastGainR = -1f;
+    bool _pendingPlay;
 
     public AudioClip? clip;
     public bool loop;
@@ -84,10 +85,19 @@ public sealed class AudioSource : Behaviour
         set => playhead = clip is { } c ? Math.Clamp(value, 0, Math.Max(0, c.samples - 1)) : 0;
     }
 
-    /// <summary>Plays the clip from the start. Nothing happens without a clip or while switched off.</summary>
+    /// <summary>
+    /// Plays the clip from the start. Nothing happens without a clip or while switched off; called while a scene is
+    /// still being built, it starts as soon as the source switches on.
+    /// </summary>
     public void Play()
     {
-        if (clip is null || !isActiveAndEnabled) return;
+        if (clip is null) return;
+        if (!isActiveAndEnabled)
+        {
+            _pendingPlay = enabled && gameObject.activeInHierarchy;
+            return;
+        }
+        _pendingPlay = false;
         playhead = 0;
         playing = true;
         paused = false;
@@ -96,6 +106,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        _pendingPlay = false;
         playing = false;
         paused = false;
         playhead = 0;
@@ -126,7 +137,9 @@ public sealed class AudioSource : Behaviour
     internal override void EngineEnable()
     {
         Runtime.GetSystem<AudioSystem>().mixer.AddSource(this);
-        if (playOnAwake && clip is not null) Play();
+        bool start = (playOnAwake || _pendingPlay) && clip is not null;
+        _pendingPlay = false;
+        if (start) Play();
     }
 
     internal override void EngineDisable()

@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
 
     // ---- engine state (owned by PhysicsSystem) ----
     internal PhysicsSystem? system;
+    internal Transform cachedTransform = null!; // set while registered; saves a hop in the per-step scans
     internal Rigidbody? owner;
     internal JBody? staticBody;
     internal readonly List<RigidBodyShape> shapes = new(1);

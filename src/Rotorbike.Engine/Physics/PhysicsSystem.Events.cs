@@ -65,6 +65,11 @@ internal sealed partial class PhysicsSystem
     readonly Collision _collisionB = new();
     Arbiter? _lastBegin, _lastEnd;
     int _zeroContactPairs;
+
+    // A contact that ends and starts again within this time is one touch (a ball rolling over triangle edges
+    // lifts off for a step or two); a real bounce takes longer.
+    const float ContactGraceSeconds = 0.1f;
+    int _graceSteps = 5;
     bool _dispatching;
 
     static long PairKey(Collider a, Collider b)
@@ -269,8 +274,8 @@ internal sealed partial class PhysicsSystem
 
         long key = PairKey(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool exists);
-        // A contact that ended in the previous step and starts again (rolling onto the next triangle) goes on.
-        bool fresh = !exists || (pair.count <= 0 && pair.lastEndStep < _step - 1);
+        // A contact that ended moments ago and starts again (rolling onto the next triangle) goes on.
+        bool fresh = !exists || (pair.count <= 0 && _step - pair.lastEndStep > _graceSteps);
         if (exists && pair.count <= 0) _zeroContactPairs--;
         if (!exists)
         {
@@ -334,7 +339,7 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>Forgets contact pairs that have been apart for longer than the grace step.</summary>
+    /// <summary>Forgets contact pairs that have been apart for longer than the grace time.</summary>
     void CleanContactPairs()
     {
         if (_zeroContactPairs <= 0) return;
@@ -343,7 +348,7 @@ internal sealed partial class PhysicsSystem
         foreach (var kv in _contactPairs)
         {
             if (kv.Value.count > 0) continue;
-            if (kv.Value.lastEndStep < _step - 1) _scratchKeys.Add(kv.Key);
+            if (_step - kv.Value.lastEndStep > _graceSteps) _scratchKeys.Add(kv.Key);
             else waiting++;
         }
         foreach (long key in _scratchKeys) _contactPairs.Remove(key);

@@ -67,9 +67,28 @@ internal sealed partial class PhysicsSystem
         };
     }
 
+    // A transform of no object: setting it draws a fresh change stamp, and stamps count up across all transforms,
+    // so a stamp one above the last one drawn means no transform has changed since.
+    readonly Transform _stampProbe = new();
+    long _lastProbe = -2;
+
+    bool TransformsChangedSinceLastLook()
+    {
+        _stampProbe.localPosition = Vector3.Zero;
+        long now = _stampProbe.changeStamp;
+        bool changed = now != _lastProbe + 1;
+        _lastProbe = now;
+        return changed;
+    }
+
+    void AutoSync()
+    {
+        if (Physics.autoSyncTransforms && TransformsChangedSinceLastLook()) SyncTransforms(Time.fixedDeltaTime, forStep: false);
+    }
+
     void BeginQuery(Vector3 origin, Vector3 direction, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (Physics.autoSyncTransforms) SyncTransforms(Time.fixedDeltaTime, forStep: false);
+        AutoSync();
         _queryOrigin = origin;
         _queryDirection = direction;
         _queryMask = layerMask;
@@ -115,7 +134,7 @@ internal sealed partial class PhysicsSystem
         float len = direction.Length();
         if (!PhysicsConvert.IsFinite(origin) || !(len > 1e-12f) || !float.IsFinite(len) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
         direction /= len;
-        if (Physics.autoSyncTransforms) SyncTransforms(Time.fixedDeltaTime, forStep: false);
+        AutoSync();
         _queryOrigin = origin;
         _queryDirection = direction;
         var o = origin.ToJ();

@@ -14,12 +14,15 @@ internal sealed partial class PhysicsSystem
         float dt = Time.fixedDeltaTime;
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         _step++;
+        _graceSteps = Math.Max(1, (int)MathF.Round(ContactGraceSeconds / dt));
         _world.Gravity = Physics.gravity.ToJ();
         SyncTransforms(dt, forStep: true);
         _lastBegin = null;
         _lastEnd = null;
         _world.Step(dt, multiThread: false);
         WriteBack();
+        // Bodies and transforms agree now; queries need not look again until a transform moves.
+        TransformsChangedSinceLastLook();
         CleanContactPairs();
         DetectTriggers();
         Dispatch();
@@ -58,7 +61,7 @@ internal sealed partial class PhysicsSystem
 
     void SyncStatic(Collider c)
     {
-        var t = c.transform;
+        var t = c.cachedTransform;
         long stamp = t.changeStamp;
         if (stamp == c.syncedStamp) return;
         c.syncedStamp = stamp;
@@ -89,12 +92,13 @@ internal sealed partial class PhysicsSystem
         var t = rb.transform;
         bool rebuild = false;
 
-        // Colliders on child objects: moved inside the body, rescaled or moved to another parent.
+        // Colliders on child objects: moved inside the body (shapes follow in place; mass and centre of mass
+        // stay as built), rescaled (rebuilt) or moved to another parent.
         var cols = rb.colliders;
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
-            var ct = c.transform;
+            var ct = c.cachedTransform;
             if (ReferenceEquals(ct, t)) continue;
             long cs = ct.changeStamp;
             if (cs == c.syncedStamp) continue;
@@ -248,7 +252,7 @@ internal sealed partial class PhysicsSystem
             }
             rb.syncedStamp = t.changeStamp;
             var cols = rb.colliders;
-            for (int k = 0; k < cols.Count; k++) cols[k].syncedStamp = cols[k].transform.changeStamp;
+            for (int k = 0; k < cols.Count; k++) cols[k].syncedStamp = cols[k].cachedTransform.changeStamp;
         }
     }
 }

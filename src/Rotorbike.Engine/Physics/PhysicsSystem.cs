@@ -29,6 +29,8 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         _world = new World
         {
+            // Two solver substeps: the 50 Hz step is longer than Jitter's recommended 1/60 s.
+            SubstepCount = 2,
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = this,
             Gravity = Physics.gravity.ToJ(),
@@ -74,6 +76,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         c.owner = null;
         c.staticBody = null;
         c.staticIndex = -1;
+        c.needsQuery = false;
         c.shapes.Clear();
     }
 
@@ -94,6 +97,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (c.system is not null) return;
         c.system = this;
+        c.cachedTransform = c.transform;
         PlaceCollider(c);
         RequestQuery(c);
     }

@@ -171,6 +171,22 @@ public class MixerTests : EngineTest
         Assert.False(s.isPlaying); // playOnAwake is off
     }
 
+    [Fact]
+    public void PlayCalledWhileTheSceneIsBuiltStartsWhenTheSceneIsUp()
+    {
+        AudioSource? music = null;
+        SceneManager.Register("Menu", () =>
+        {
+            music = new GameObject("Music").AddComponent<AudioSource>();
+            music.playOnAwake = false;
+            music.clip = Sine(0.5f, 440);
+            music.loop = true;
+            music.Play();
+        });
+        SceneManager.LoadSceneImmediate("Menu");
+        Assert.True(music!.isPlaying);
+    }
+
     [Theory]
     [InlineData(1f, AudioRolloffMode.Logarithmic, 1f)]
     [InlineData(4f, AudioRolloffMode.Logarithmic, 0.25f)]

@@ -59,6 +59,55 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void BallRollingOverManyTrianglesTouchesTheMeshOnce()
+    {
+        Ground(cells: 20, cell: 1f);
+        var ball = Ball("ball", new Vector3(-8f, 0.5f, 0.3f));
+        ball.velocity = new Vector3(6f, 0f, 0f);
+        Steps(120);
+        Assert.True(ball.transform.position.X > 0f);
+        Assert.Equal(["ball:Hit:ground", "ground:Hit:ball"], log.Order());
+    }
+
+    [Fact]
+    public void KinematicBodyDrivenByItsTransformPushesWithItsSpeed()
+    {
+        var car = Box("car", new Vector3(-6f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var rb = car.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        for (int i = 0; i < 40; i++)
+        {
+            car.transform.position += new Vector3(0.2f, 0f, 0f); // 10 m/s
+            Steps(1);
+        }
+        Assert.Contains("ball:Hit:car", log);
+        var hit = ball.GetComponent<ContactLog>()!.hits[0];
+        Assert.InRange(hit.relativeSpeed, 9.5f, 10.5f);
+        Assert.True(hit.normal.X > 0.99f);
+        Assert.True(ball.transform.position.X > 3f, "the ball was pushed ahead");
+        Assert.Equal(2f, car.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void MovePositionCarriesAKinematicBodyAndItsTransformThere()
+    {
+        var rb = Ball("lift", Vector3.Zero, gravity: false);
+        rb.isKinematic = true;
+        var rider = Ball("rider", new Vector3(0f, 1.01f, 0f));
+        Steps(5);
+        for (int i = 1; i <= 25; i++)
+        {
+            rb.MovePosition(new Vector3(0f, i * 0.04f, 0f));
+            rb.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.02f));
+            Steps(1);
+        }
+        Assert.Equal(1f, rb.transform.position.Y, 4);
+        Assert.Equal(0.5f, 2f * MathF.Acos(rb.transform.rotation.W), 3);
+        Assert.InRange(rider.transform.position.Y, 1.9f, 2.1f);
+    }
+
+    [Fact]
     public void ForcesImpulsesAndVelocityChangesFollowTheirModes()
     {
         var a = Ball("a", Vector3.Zero, gravity: false);
@@ -112,15 +161,55 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void TimeScaleZeroStopsTheSimulation()
+    public void CollidersFollowBodiesThatComeAndGo()
+    {
+        Ground();
+        var crate = Box("crate", new Vector3(0f, 5f, 0f), Vector3.One);
+        var rb = crate.AddComponent<Rigidbody>();
+        Steps(20);
+        float y = crate.transform.position.Y;
+        Assert.True(y < 4.5f);
+
+        // Without its body the collider stays where it is, static.
+        EngineObject.DestroyImmediate(rb);
+        Steps(20);
+        Assert.Equal(y, crate.transform.position.Y);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("crate", hit.collider!.name);
+        Assert.Null(hit.rigidbody);
+
+        // Put under a body, it joins it.
+        var cart = new GameObject("cart");
+        cart.transform.position = new Vector3(0f, 8f, 0f);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        crate.transform.SetParent(cart.transform, true);
+        Steps(1);
+        Assert.Same(cartBody, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Steps(40);
+        Assert.True(crate.transform.position.Y < y - 1f, "the crate falls with the cart");
+    }
+
+    [Fact]
+    public void StepsFollowScaledTimeAndStopAtTimeScaleZero()
     {
         var ball = Ball("ball", new Vector3(0f, 10f, 0f));
+        var physics = Runtime.FindSystem<PhysicsSystem>()!;
+        int Step(double seconds)
+        {
+            int before = physics.stepIndex;
+            EngineLoop.Step(seconds);
+            return physics.stepIndex - before;
+        }
+        Assert.Equal(5, Step(0.1));
+        Time.timeScale = 0.5f;
+        Assert.Equal(1, Step(0.04));
         Time.timeScale = 0f;
-        Steps(20);
-        Assert.Equal(10f, ball.transform.position.Y);
+        float y = ball.transform.position.Y;
+        Assert.Equal(0, Step(0.1));
+        Assert.Equal(y, ball.transform.position.Y);
         Time.timeScale = 1f;
-        Steps(5);
-        Assert.True(ball.transform.position.Y < 10f);
+        Assert.Equal(10, Step(0.3)); // capped per frame
+        Assert.True(ball.transform.position.Y < y);
     }
 
     [Fact]

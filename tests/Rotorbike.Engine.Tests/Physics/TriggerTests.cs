@@ -15,7 +15,7 @@ public class TriggerTests : PhysicsTest
     [Fact]
     public void KinematicBodiesMovedByTheirTransformRaiseTriggers()
     {
-        // A kinematic car with a trigger ahead of it drives past a waiting kinematic car.
+        // A kinematic car with a trigger ahead of it drives through a static gate and past a waiting kinematic car.
         var car = new GameObject("car");
         car.AddComponent<ContactLog>();
         car.AddComponent<BoxCollider>();
@@ -28,18 +28,26 @@ public class TriggerTests : PhysicsTest
         sensor.AddComponent<ContactLog>();
         car.AddComponent<Rigidbody>().isKinematic = true;
 
-        var other = Box("other", new Vector3(0f, 0f, 20f), Vector3.One);
+        Box("gate", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 0.5f), trigger: true);
+        var other = Box("other", new Vector3(0f, 0f, 40f), Vector3.One);
         other.AddComponent<Rigidbody>().isKinematic = true;
 
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 120; i++)
         {
             car.transform.position += new Vector3(0f, 0f, 0.5f);
             Steps(1);
         }
-        // Messages reach the trigger's object and the body's object; the other car hears of the sensor.
-        Assert.Equal(
-            ["sensor:Enter:other", "car:Enter:other", "other:Enter:sensor", "sensor:Exit:other", "car:Exit:other", "other:Exit:sensor"],
-            log.Where(l => !l.Contains(":Hit:")).ToList());
+        // Messages reach the collider's object and its body's object, on both sides of each pair.
+        var expected = new[]
+        {
+            "car:Enter:gate", "gate:Enter:car", "gate:Enter:sensor", "sensor:Enter:gate", "car:Enter:gate",
+            "car:Exit:gate", "gate:Exit:car", "gate:Exit:sensor", "sensor:Exit:gate", "car:Exit:gate",
+            "car:Enter:other", "other:Enter:sensor", "sensor:Enter:other",
+            "car:Exit:other", "other:Exit:sensor", "sensor:Exit:other",
+        };
+        Assert.Equal(expected.Order(), log.Order());
+        // The gate saw the sensor before the car's body box.
+        Assert.True(log.IndexOf("gate:Enter:sensor") < log.IndexOf("gate:Enter:car"));
     }
 
     [Theory]
