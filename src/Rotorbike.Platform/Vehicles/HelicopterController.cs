@@ -19,7 +19,7 @@ public sealed class HelicopterController : ScriptBehaviour
 
     /// <summary>Horizontal acceleration with input and braking to a hover without, m/s².</summary>
     public float acceleration = 9f;
-    public float hoverBraking = 6f;
+    public float hoverBraking = 8f;
 
     /// <summary>Climb and descent speed, m/s, and how briskly the vertical speed follows, m/s².</summary>
     public float climbSpeed = 8f;
@@ -76,7 +76,7 @@ public sealed class HelicopterController : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        _yaw = ChaseCamera.YawOf(transform.forward, 0f);
+        _yaw = Heading.Of(transform.forward, 0f);
         _holdHeight = transform.position.Y;
         _holding = true;
         _turnSmooth = 0f;
@@ -107,7 +107,7 @@ public sealed class HelicopterController : ScriptBehaviour
         if (rb is null) return;
         if (rb.isKinematic)
         {
-            _yaw = ChaseCamera.YawOf(transform.forward, _yaw);
+            _yaw = Heading.Of(transform.forward, _yaw);
             _holdHeight = transform.position.Y;
             return;
         }
@@ -157,7 +157,8 @@ public sealed class HelicopterController : ScriptBehaviour
         if (len > rate) delta *= rate / len;
         flat += delta;
 
-        rb.velocity = new Vector3(flat.X, vy - Physics.gravity.Y * dt, flat.Z);
+        rb.velocity = new Vector3(flat.X, vy, flat.Z);
+        rb.AddForce(-Physics.gravity, ForceMode.Acceleration);
         rb.MoveRotation(heading);
         rb.WakeUp();
         _lastVelocity = rb.velocity;
@@ -165,13 +166,11 @@ public sealed class HelicopterController : ScriptBehaviour
 
     void ReadControls()
     {
-        climb = Axis("Climb", "Descend");
-        forward = Axis("Forward", "Back");
-        strafe = Axis("StrafeRight", "StrafeLeft");
-        turn = Axis("TurnRight", "TurnLeft");
+        climb = Bindings.GetAxis("Descend", "Climb");
+        forward = Bindings.GetAxis("Back", "Forward");
+        strafe = Bindings.GetAxis("StrafeLeft", "StrafeRight");
+        turn = Bindings.GetAxis("TurnLeft", "TurnRight");
     }
-
-    static float Axis(string plus, string minus) => (Bindings.GetAction(plus) ? 1f : 0f) - (Bindings.GetAction(minus) ? 1f : 0f);
 
     void AnimateParts(float dt)
     {
