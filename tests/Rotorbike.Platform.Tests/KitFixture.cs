@@ -51,3 +51,36 @@ public abstract class KitTest : IDisposable
 
     protected static void Hold(string action, bool held) => Bindings.SetVirtual(action, held);
 }
+
+/// <summary>The test track loaded, with helpers to place and ride the bike.</summary>
+public abstract class TrackTest : KitTest
+{
+    protected readonly BikeController bike;
+    protected readonly Rigidbody bikeBody;
+
+    protected TrackTest()
+    {
+        LoadTestTrack();
+        bike = Find<BikeController>();
+        bikeBody = bike.GetComponent<Rigidbody>()!;
+    }
+
+    /// <summary>Puts the bike at rest at a place, heading <paramref name="yaw"/> degrees, and lets it settle.</summary>
+    protected void PlaceBike(Vector3 position, float yaw)
+    {
+        bikeBody.position = position;
+        bikeBody.rotation = Quaternion.Euler(0f, yaw, 0f);
+        bikeBody.velocity = Vector3.Zero;
+        Frames(10);
+    }
+
+    protected float BikeYaw => Heading.Of(bike.transform.forward);
+
+    /// <summary>Holds the actions for a while, then lets go of them.</summary>
+    protected void Ride(double seconds, params string[] actions)
+    {
+        foreach (var a in actions) Hold(a, true);
+        Seconds(seconds);
+        foreach (var a in actions) Hold(a, false);
+    }
+}

@@ -115,6 +115,7 @@ public sealed class BikeController : ScriptBehaviour
     bool _nitroOn, _grounded, _wasGrounded, _crashed;
     float _crashTimer, _crashSide = 1f;
     Vector3 _normal = Vector3.UnitY, _lastVelocity;
+    Quaternion _setRotation = Quaternion.Identity;
     float _groundGap;
 
     Transform? _riderParent;
@@ -169,6 +170,8 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnEnable()
     {
         TakeHeadingFromTransform();
+        // A turn queued before the vehicle was hidden must not undo where it has been put since.
+        if (_rb is not null) _rb.rotation = transform.rotation;
         RunReport.Set("speedKmh", () => this ? MathF.Round(speedKmh, 2) : null);
         RunReport.Set("position", () =>
         {
@@ -203,6 +206,8 @@ public sealed class BikeController : ScriptBehaviour
         }
         float dt = Time.deltaTime;
         if (!(dt > 0f)) return;
+        // Turned by someone else (placed at a start, swapped in for the helicopter): ride on from that heading.
+        if (MathF.Abs(Quaternion.Dot(transform.rotation, _setRotation)) < 0.99999f) TakeHeadingFromTransform();
 
         Probe();
         UpdateNitro(dt);
@@ -280,6 +285,7 @@ public sealed class BikeController : ScriptBehaviour
         rb.rotation = Quaternion.Euler(0f, yaw, 0f);
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
+        _setRotation = rb.rotation;
         _yaw = yaw;
         _pitch = 0f;
         _yawRate = 0f;
@@ -426,7 +432,8 @@ public sealed class BikeController : ScriptBehaviour
             _pitch = Mathf.LerpAngle(_pitch, Math.Clamp(-climb * 0.6f, -22f, 22f), 1f - MathF.Exp(-2.5f * dt));
         }
 
-        rb.MoveRotation(Quaternion.Euler(_pitch, _yaw, 0f));
+        _setRotation = Quaternion.Euler(_pitch, _yaw, 0f);
+        rb.MoveRotation(_setRotation);
         rb.WakeUp();
         _lastVelocity = rb.velocity;
     }
@@ -544,6 +551,8 @@ public sealed class BikeController : ScriptBehaviour
     {
         _yaw = Rotorbike.Platform.Heading.Of(transform.forward, _yaw);
         _pitch = 0f;
+        _steer = 0f;
+        _setRotation = transform.rotation;
     }
 
     Vector3 HeadingVector() => Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, _yaw, 0f));
