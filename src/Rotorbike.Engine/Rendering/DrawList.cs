@@ -1,8 +1,8 @@
 namespace Rotorbike.Engine;
 
 /// <summary>
-/// What one camera draws this frame, in order: opaque items (queue below 2500) front to back grouped by
-/// material, then transparent items back to front. Reused every frame without allocation.
+/// What one camera draws this frame, in order: opaque items (queue below 2500) front to back, then transparent
+/// items back to front. Reused every frame without allocation.
 /// </summary>
 public sealed class DrawList
 {
@@ -63,8 +63,9 @@ public sealed class DrawList
             if (a.queue != b.queue) return a.queue.CompareTo(b.queue);
             if (!ta)
             {
-                int m = a.material.instanceId.CompareTo(b.material.instanceId);
-                return m != 0 ? m : a.distanceSq.CompareTo(b.distanceSq);
+                // Front to back, so the depth test rejects hidden pixels before they are shaded.
+                int near = a.distanceSq.CompareTo(b.distanceSq);
+                return near != 0 ? near : a.material.instanceId.CompareTo(b.material.instanceId);
             }
             int d = b.distanceSq.CompareTo(a.distanceSq);
             return d != 0 ? d : a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
