@@ -45,9 +45,12 @@ public sealed class RenderFpsBench : ICustomBench
         var ours = new List<double>();
         var theirs = new List<double>();
         int draws = 0;
+        long allocated = 0;
         for (int b = 0; b < blocks; b++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             ours.Add(RunOurs(backend, frames));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             draws = backend.drawCalls;
             theirs.Add(plain.Run(frames));
         }
@@ -56,6 +59,7 @@ public sealed class RenderFpsBench : ICustomBench
         foreach (var ps in RenderSystem.instance.particleSystems) live += ps.particleCount;
         Console.WriteLine($"render-fps: {scene.objects} static objects merged into {scene.chunks.Count} meshes, {live} live particles, {scene.trails} trails, quality {quality}");
         Console.WriteLine($"render-fps: ours {o:F1} fps ({draws} draw calls), plain Raylib-cs {p:F1} fps ({plain.drawCalls} draw calls), ratio {o / p:F3}");
+        Console.WriteLine($"render-fps: our frame loop allocated {allocated / (double)(frames * blocks):F1} bytes per frame in steady state");
         Console.WriteLine($"render-fps: blocks ours [{string.Join(", ", ours.Select(x => x.ToString("F1")))}] plain [{string.Join(", ", theirs.Select(x => x.ToString("F1")))}]");
         plain.Dispose();
         Runtime.Reset();

@@ -7,7 +7,8 @@ namespace Rotorbike.Engine;
 public sealed class DrawList
 {
     DrawItem[] _items = new DrawItem[256];
-    static readonly ItemOrder Order = new();
+    // A cached delegate: sorting through an IComparer would make a new delegate on every call.
+    static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
 
     public int count { get; private set; }
 
@@ -48,15 +49,15 @@ public sealed class DrawList
 
     internal void Sort()
     {
-        Array.Sort(_items, 0, count, Order);
+        _items.AsSpan(0, count).Sort(Order);
         int i = 0;
         while (i < count && _items[i].queue < 2500) i++;
         firstTransparent = i;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
+    static class ItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             bool ta = a.queue >= 2500, tb = b.queue >= 2500;
             if (ta != tb) return ta ? 1 : -1;
