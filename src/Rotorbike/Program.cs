@@ -28,6 +28,7 @@ namespace Rotorbike
             }
 
             InputScript? script = null;
+            Action? scriptDriver = null;
             if (options.inputScript is not null)
             {
                 script = InputScript.Load(options.inputScript, out var scriptError);
@@ -59,7 +60,13 @@ namespace Rotorbike
                 Console.Error.WriteLine($"Rotorbike: --scene: no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.registeredScenes)})");
                 return ExitBadOption;
             }
-            if (script is not null) Debug.LogWarning("--input: the script was read, but actions are not wired to the controls in this build yet");
+            if (script is not null)
+            {
+                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run.
+                Action<string, bool> press = Bindings.SetVirtual;
+                scriptDriver = () => script.Apply(Time.unscaledTimeAsDouble, press);
+                EngineLoop.frameStarted += scriptDriver;
+            }
             foreach (var pending in LaterOptions(options))
                 Debug.LogWarning($"{pending}: not available yet in this build (ignored)");
 
@@ -77,6 +84,10 @@ namespace Rotorbike
                 Prefs.Save();
                 backend.Dispose();
                 return ExitFailure;
+            }
+            finally
+            {
+                if (scriptDriver is not null) EngineLoop.frameStarted -= scriptDriver;
             }
             Prefs.Save();
             backend.Dispose();

@@ -5,7 +5,7 @@ namespace Rotorbike.Engine;
 /// index list per sub-mesh. Every edit bumps <see cref="version"/>, so the backend uploads only changed meshes.
 /// Arrays handed to the setters are kept, not copied; after editing one in place call <see cref="MarkModified"/>.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IPhysicsMeshSource
 {
     static readonly Vector3[] NoVectors3 = [];
     static readonly Vector2[] NoVectors2 = [];
