@@ -213,6 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
+                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer)) kind = ProgramKind.LitMatte;
                 if (kind == ProgramKind.Sky) return;
                 var program = Use(kind);
                 SetObject(program, kind, item.localToWorld, material, renderer);
@@ -308,6 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (kind)
         {
             case ProgramKind.Lit:
+            case ProgramKind.LitMatte:
             case ProgramKind.LitVertex:
             case ProgramKind.Unlit:
                 blend = 0; cull = 1; depthWrite = true;
@@ -383,10 +385,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (tex == 0) tex = kind is ProgramKind.Particles or ProgramKind.ParticlesAdditive ? _dot : _white;
         }
         BindTexture(0, p.texture0, tex, false);
+        GlProgram.Set(p.useTexture, tex != _white ? 1 : 0);
 
         if (kind == ProgramKind.Lit)
         {
-            float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0.12f);
+            float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
             GlProgram.Set(p.glossiness, gloss);
             uint lm = 0;
             int li = renderer.lightmapIndex;
@@ -399,6 +402,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_envMap != 0) BindTexture(2, p.envMap, _envMap, true);
             else GlProgram.Set(p.envMap, 2);
         }
+    }
+
+    /// <summary>Highlights, reflections or a light map need the per-pixel program; everything else draws matte.</summary>
+    static bool NeedsFullLighting(Material material, Renderer renderer)
+    {
+        if (renderer.lightmapIndex >= 0) return true;
+        var block = renderer.propertyBlock;
+        float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
+        return gloss > 0.001f;
     }
 
     static void BindTexture(int slot, int loc, uint id, bool cube)

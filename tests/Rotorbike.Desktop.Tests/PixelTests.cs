@@ -190,4 +190,81 @@ public sealed class PixelTests : IDisposable
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void Cameras_draw_by_depth_into_their_viewport_rectangles()
+    {
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var inset = NewCamera(Color.blue);
+        inset.depth = 1f;
+        inset.rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        inset.cullingMask = 0;
+        var p = Frame(out int w, out int h);
+        var topRight = At(p, w, w * 3 / 4, h / 8);
+        var topLeft = At(p, w, w / 8, h / 8);
+        Assert.True(topRight.B > 240 && topRight.R < 15, $"inset {topRight.R},{topRight.G},{topRight.B}");
+        Assert.True(topLeft.B < 15, $"main view corner {topLeft.R},{topLeft.G},{topLeft.B}");
+        var centreLeft = At(p, w, w / 2 - 4, h / 2 + 4);
+        Assert.True(centreLeft.R > 240, $"cube {centreLeft.R},{centreLeft.G},{centreLeft.B}");
+    }
+
+    [WindowFact]
+    public void Swapping_the_light_map_changes_the_light_on_surfaces_that_use_it()
+    {
+        NewCamera(Color.black);
+        var go = Cube("Lightmapped", new Vector3(0f, 0f, 5f), 2f, Color.white, new Material(ShaderNames.Lit));
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        mesh.uv2 = Enumerable.Repeat(new Vector2(0.5f, 0.5f), mesh.vertexCount).ToArray();
+        go.GetComponent<MeshRenderer>()!.lightmapIndex = 0;
+        new GameObject("Sun").AddComponent<Light>().intensity = 0f;
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0.5f, 0f, 0f, 1f)) }];
+        var p = Frame(out int w, out int h);
+        var c = At(p, w, w / 2, h / 2);
+        Assert.True(c.R > 240 && c.G < 15, $"red light map {c.R},{c.G},{c.B}");
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0f, 0.25f, 0f, 1f)) }];
+        p = Frame(out w, out h);
+        c = At(p, w, w / 2, h / 2);
+        Assert.True(c.G is > 118 and < 138 && c.R < 15, $"green light map {c.R},{c.G},{c.B}");
+    }
+
+    sealed class Overlay : IDesktopLayer
+    {
+        public readonly List<string> calls = new();
+        public bool active = true;
+        public void Initialize() => calls.Add("Initialize");
+        public void Poll() { if (active) calls.Add("Poll"); }
+
+        public void Draw()
+        {
+            if (!active) return;
+            calls.Add("Draw");
+            Raylib_cs.Raylib.DrawRectangle(0, 0, 40, 40, new RColor(255, 255, 0, 255));
+        }
+
+        public void EndFrame() { if (active) calls.Add("EndFrame"); }
+        public void Dispose() { }
+    }
+
+    [WindowFact]
+    public void Screen_space_layers_poll_first_and_draw_over_the_3D_view()
+    {
+        var overlay = new Overlay();
+        _backend.AddLayer(overlay);
+        try
+        {
+            NewCamera(Color.black);
+            Cube("Red", new Vector3(0f, 0f, 2f), 2f, Color.red, new Material(ShaderNames.Unlit)); // fills the view
+            var p = Frame(out int w, out _, 1);
+            Assert.Equal(["Initialize", "Poll", "Draw", "EndFrame"], overlay.calls);
+            var corner = At(p, w, 10, 10);
+            Assert.True(corner.R > 240 && corner.G > 240 && corner.B < 15, $"overlay {corner.R},{corner.G},{corner.B}");
+            var behind = At(p, w, 100, 100);
+            Assert.True(behind.R > 240 && behind.G < 15, $"3D view {behind.R},{behind.G},{behind.B}");
+        }
+        finally
+        {
+            overlay.active = false;
+        }
+    }
 }
