@@ -325,7 +325,13 @@ public sealed class Rigidbody : Component
 
     internal override void EngineEnable() => Runtime.GetSystem<PhysicsSystem>().AddRigidbody(this);
 
-    internal override void EngineDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveRigidbody(this);
+    internal override void EngineDisable()
+    {
+        // A move queued before switching off is dropped: on the way back the body starts where its transform is.
+        hasMovePosition = hasMoveRotation = false;
+        kinematicMoving = false;
+        Runtime.FindSystem<PhysicsSystem>()?.RemoveRigidbody(this);
+    }
 
     internal void ClearForces()
     {

@@ -108,6 +108,22 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void AMoveQueuedBeforeSwitchingOffIsDropped()
+    {
+        var rb = Ball("heli", Vector3.Zero, gravity: false);
+        rb.isKinematic = true;
+        Steps(2);
+        rb.MovePosition(new Vector3(5f, 0f, 0f));
+        rb.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        rb.gameObject.SetActive(false);
+        rb.transform.SetPositionAndRotation(new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        rb.gameObject.SetActive(true);
+        Steps(3);
+        Assert.Equal(new Vector3(0f, 3f, 0f), rb.transform.position);
+        Assert.Equal(Quaternion.Identity, rb.transform.rotation);
+    }
+
+    [Fact]
     public void ForcesImpulsesAndVelocityChangesFollowTheirModes()
     {
         var a = Ball("a", Vector3.Zero, gravity: false);
