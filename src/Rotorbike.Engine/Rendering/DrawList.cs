@@ -1,0 +1,73 @@
+namespace Rotorbike.Engine;
+
+/// <summary>
+/// What one camera draws this frame, in order: opaque items (queue below 2500) front to back grouped by
+/// material, then transparent items back to front. Reused every frame without allocation.
+/// </summary>
+public sealed class DrawList
+{
+    DrawItem[] _items = new DrawItem[256];
+    static readonly ItemOrder Order = new();
+
+    public int count { get; private set; }
+
+    /// <summary>Index of the first transparent item (equal to <see cref="count"/> when there is none).</summary>
+    public int firstTransparent { get; private set; }
+
+    public Camera? camera { get; internal set; }
+    public Vector3 cameraPosition { get; internal set; }
+
+    /// <summary>Renderers that passed the layer, distance and frustum tests (before materials were looked at).</summary>
+    public int visibleRenderers { get; internal set; }
+
+    public ref DrawItem this[int index] => ref _items[index];
+
+    public ReadOnlySpan<DrawItem> items => new(_items, 0, count);
+
+    internal void Clear()
+    {
+        // Drop references so destroyed renderers are not kept alive by the reused array.
+        Array.Clear(_items, 0, count);
+        count = 0;
+        firstTransparent = 0;
+        visibleRenderers = 0;
+    }
+
+    internal ref DrawItem Add()
+    {
+        if (count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[count++];
+    }
+
+    internal void Truncate(int newCount)
+    {
+        if (newCount >= count) return;
+        Array.Clear(_items, newCount, count - newCount);
+        count = newCount;
+    }
+
+    internal void Sort()
+    {
+        Array.Sort(_items, 0, count, Order);
+        int i = 0;
+        while (i < count && _items[i].queue < 2500) i++;
+        firstTransparent = i;
+    }
+
+    sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            bool ta = a.queue >= 2500, tb = b.queue >= 2500;
+            if (ta != tb) return ta ? 1 : -1;
+            if (a.queue != b.queue) return a.queue.CompareTo(b.queue);
+            if (!ta)
+            {
+                int m = a.material.instanceId.CompareTo(b.material.instanceId);
+                return m != 0 ? m : a.distanceSq.CompareTo(b.distanceSq);
+            }
+            int d = b.distanceSq.CompareTo(a.distanceSq);
+            return d != 0 ? d : a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Rotorbike.Engine;
+
+public enum FilterMode { Point, Bilinear, Trilinear }

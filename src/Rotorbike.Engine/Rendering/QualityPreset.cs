@@ -1,0 +1,27 @@
+namespace Rotorbike.Engine;
+
+/// <summary>One named quality level: what the backend trades for speed.</summary>
+public sealed class QualityPreset
+{
+    public QualityPreset(string name) => this.name = name ?? throw new ArgumentNullException(nameof(name));
+
+    public string name { get; }
+
+    /// <summary>The 3D scene renders at this fraction of the window size (0.25..1) and is scaled up.</summary>
+    public float resolutionScale { get; set; } = 1f;
+
+    /// <summary>Multisampling: 0 (off), 2, 4 or 8 samples, within what the window was created with.</summary>
+    public int antiAliasing { get; set; }
+
+    /// <summary>Fraction (0..1) of each particle system's maximum that may live at once.</summary>
+    public float particleBudget { get; set; } = 1f;
+
+    /// <summary>Per-pixel sun, sky reflections and soft light pools; off means cheaper vertex lighting.</summary>
+    public bool pixelLighting { get; set; } = true;
+
+    /// <summary>Scales camera far planes (and so how far the city is drawn).</summary>
+    public float drawDistanceScale { get; set; } = 1f;
+
+    /// <summary>Vertical sync in frames per refresh (0 off); the tier code may override it.</summary>
+    public int vSyncCount { get; set; } = 1;
+}

@@ -1,0 +1,3 @@
+namespace Rotorbike.Engine;
+
+public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
