@@ -1,0 +1,421 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorbike.Engine;
+
+/// <summary>
+/// The physics world of the engine: one Jitter world, the bodies and colliders in it, the fixed step, trigger
+/// and contact messages, and ray casts. Created by the first collider or body; reset with the engine.
+/// </summary>
+internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
+{
+    readonly World _world;
+    readonly List<Rigidbody> _bodies = new();
+    readonly List<Collider> _statics = new();
+    readonly Dictionary<ulong, IColliderShape> _shapes = new();
+    readonly List<RigidBodyShape> _scratchShapes = new();
+    readonly List<Collider> _scratchColliders = new();
+    readonly List<Collider> _rehome = new();
+    readonly List<Rigidbody> _rebuild = new();
+    readonly Action<Arbiter> _onBeginCollide;
+    readonly Action<Arbiter> _onEndCollide;
+    int _step;
+
+    public PhysicsSystem()
+    {
+        _world = new World
+        {
+            // Two solver substeps: the 50 Hz step is longer than Jitter's recommended 1/60 s.
+            SubstepCount = 2,
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = this,
+            Gravity = Physics.gravity.ToJ(),
+        };
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        _onPotentialPair = OnPotentialPair;
+        _rayPre = RayFilterPre;
+        _rayPostNearest = RayFilterPostNearest;
+        _rayPostAll = RayFilterPostAll;
+    }
+
+    /// <summary>Physics steps before everything else in a fixed step.</summary>
+    public override int order => -1000;
+
+    internal World world => _world;
+    internal int stepIndex => _step;
+    internal int bodyCount => _bodies.Count;
+    internal int staticColliderCount => _statics.Count;
+
+    public override void Shutdown()
+    {
+        foreach (var rb in _bodies)
+        {
+            rb.system = null;
+            rb.body = null;
+            rb.colliders.Clear();
+        }
+        foreach (var c in _statics) Forget(c);
+        _bodies.Clear();
+        _statics.Clear();
+        _shapes.Clear();
+        _triggerPairs.Clear();
+        _contactPairs.Clear();
+        _events.Clear();
+        _queryList.Clear();
+        _world.Dispose();
+    }
+
+    static void Forget(Collider c)
+    {
+        c.system = null;
+        c.owner = null;
+        c.staticBody = null;
+        c.staticIndex = -1;
+        c.needsQuery = false;
+        c.shapes.Clear();
+    }
+
+    // ---- broad phase: triggers never touch, ignored layers never meet ----
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
+        var ca = a.collider;
+        var cb = b.collider;
+        if (ca.isTrigger || cb.isTrigger) return false;
+        return !Physics.IgnoresLayers(ca.gameObject.layer, cb.gameObject.layer);
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.system is not null) return;
+        c.system = this;
+        c.cachedTransform = c.transform;
+        PlaceCollider(c);
+        RequestQuery(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.system != this) return;
+        PurgePairs(c, removed: true);
+        DetachCollider(c, rebuildOwner: true);
+        Forget(c);
+    }
+
+    /// <summary>Puts an unplaced collider on its nearest body, or on a static body of its own.</summary>
+    void PlaceCollider(Collider c)
+    {
+        var rb = FindOwner(c);
+        if (rb is not null)
+        {
+            rb.colliders.Add(c);
+            c.owner = rb;
+            RebuildBody(rb);
+        }
+        else
+        {
+            BuildStatic(c);
+        }
+    }
+
+    /// <summary>Takes a collider's shapes out of the world; it stays registered but unplaced.</summary>
+    void DetachCollider(Collider c, bool rebuildOwner)
+    {
+        if (c.owner is { } rb)
+        {
+            rb.colliders.Remove(c);
+            c.owner = null;
+            if (rb.body is not null)
+            {
+                if (rebuildOwner && rb.gameObject.activeInHierarchy) RebuildBody(rb);
+                else RemoveShapesOf(c, rb.body);
+            }
+        }
+        else if (c.staticBody is { } body)
+        {
+            foreach (var s in c.shapes) _shapes.Remove(s.ShapeId);
+            _world.Remove(body);
+            c.staticBody = null;
+            RemoveStatic(c);
+        }
+        c.shapes.Clear();
+    }
+
+    void RemoveShapesOf(Collider c, JBody body)
+    {
+        foreach (var s in c.shapes)
+        {
+            _shapes.Remove(s.ShapeId);
+            if (s.RigidBody is not null) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+    }
+
+    void RemoveStatic(Collider c)
+    {
+        int i = c.staticIndex;
+        if (i < 0) return;
+        int last = _statics.Count - 1;
+        var moved = _statics[last];
+        _statics[i] = moved;
+        moved.staticIndex = i;
+        _statics.RemoveAt(last);
+        c.staticIndex = -1;
+    }
+
+    /// <summary>Size, centre, trigger flag or mesh changed.</summary>
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.system != this) return;
+        GraceContacts(c);
+        if (c.owner is { } rb) RebuildBody(rb);
+        else
+        {
+            DetachCollider(c, rebuildOwner: false);
+            BuildStatic(c);
+        }
+        RequestQuery(c);
+    }
+
+    void BuildStatic(Collider c)
+    {
+        var t = c.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Data.Orientation = rot.ToJ();
+        body.Position = pos.ToJ();
+        var list = _scratchShapes;
+        list.Clear();
+        c.BuildShapes(new ActorFrame(pos, rot, Vector3.Zero), list);
+        foreach (var s in list) Attach(c, body, s);
+        list.Clear();
+        c.staticBody = body;
+        c.builtScale = t.lossyScale;
+        c.builtPosition = pos;
+        c.builtRotation = rot;
+        c.syncedStamp = t.changeStamp;
+        c.staticIndex = _statics.Count;
+        _statics.Add(c);
+    }
+
+    void Attach(Collider c, JBody body, RigidBodyShape s)
+    {
+        body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        _shapes[s.ShapeId] = (IColliderShape)s;
+        c.shapes.Add(s);
+    }
+
+    /// <summary>The nearest registered body on the collider's object or above it.</summary>
+    Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.system == this) return rb;
+        }
+        return null;
+    }
+
+    // ---- bodies ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.system is not null) return;
+        rb.system = this;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.useGravity;
+        body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+        body.DeactivationThreshold = (0.08f, 0.08f);
+        body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
+        rb.body = body;
+        rb.dampingDirty = true;
+        rb.bodyIndex = _bodies.Count;
+        _bodies.Add(rb);
+        ApplyConstraints(rb);
+
+        // Colliders below this body that were static or on a body further up now move with it.
+        var found = _scratchColliders;
+        found.Clear();
+        rb.gameObject.GetComponentsInChildren(false, found);
+        _rebuild.Clear();
+        foreach (var c in found)
+        {
+            if (c.system != this || ReferenceEquals(c.owner, rb) || !ReferenceEquals(FindOwner(c), rb)) continue;
+            if (c.owner is { } previous && !_rebuild.Contains(previous)) _rebuild.Add(previous);
+            GraceContacts(c);
+            DetachCollider(c, rebuildOwner: false);
+            rb.colliders.Add(c);
+            c.owner = rb;
+        }
+        found.Clear();
+        foreach (var other in _rebuild) RebuildBody(other);
+        _rebuild.Clear();
+        RebuildBody(rb);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.storedVelocity.ToJ();
+            body.AngularVelocity = rb.storedAngularVelocity.ToJ();
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.system != this || rb.body is not { } body) return;
+        if (!rb.isKinematic) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        foreach (var s in body.Shapes) _shapes.Remove(s.ShapeId);
+        _world.Remove(body);
+        rb.body = null;
+        rb.system = null;
+        int i = rb.bodyIndex, last = _bodies.Count - 1;
+        _bodies[i] = _bodies[last];
+        _bodies[i].bodyIndex = i;
+        _bodies.RemoveAt(last);
+        rb.bodyIndex = -1;
+
+        // Its colliders that stay on go to the next body up, or become static; the others wait for their own switch-off.
+        var list = _scratchColliders;
+        list.Clear();
+        list.AddRange(rb.colliders);
+        rb.colliders.Clear();
+        foreach (var c in list)
+        {
+            c.owner = null;
+            c.shapes.Clear();
+            GraceContacts(c);
+            if (c.system == this && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy)
+            {
+                PlaceCollider(c);
+                RequestQuery(c);
+            }
+        }
+        list.Clear();
+    }
+
+    /// <summary>Builds every shape of a body again and recomputes its mass, inertia and centre of mass.</summary>
+    internal void RebuildBody(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        foreach (var c in rb.colliders)
+        {
+            foreach (var s in c.shapes) _shapes.Remove(s.ShapeId);
+            c.shapes.Clear();
+            GraceContacts(c);
+        }
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var t = rb.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        var list = _scratchShapes;
+        list.Clear();
+
+        // Primitives first, in the unshifted frame, to find the centre of mass.
+        var frame0 = new ActorFrame(pos, rot, Vector3.Zero);
+        int solidEnd;
+        foreach (var c in rb.colliders)
+            if (c is not MeshCollider && c.hasVolume) c.BuildShapes(frame0, list);
+        solidEnd = list.Count;
+        foreach (var c in rb.colliders)
+            if (c is not MeshCollider && !c.hasVolume) c.BuildShapes(frame0, list);
+
+        float volume = 0f;
+        var weighted = Vector3.Zero;
+        for (int i = 0; i < solidEnd; i++)
+        {
+            list[i].CalculateMassInertia(out _, out var c, out float m);
+            volume += m;
+            weighted += c.ToV() * m;
+        }
+        var com = rb.explicitCenterOfMass ?? (volume > 1e-12f ? weighted / volume : Vector3.Zero);
+        if (com != Vector3.Zero)
+        {
+            var shift = com.ToJ();
+            foreach (var s in list)
+                if (s is ColliderShape cs) cs.Translation -= shift;
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        for (int i = 0; i < solidEnd; i++)
+        {
+            list[i].CalculateMassInertia(out var inert, out _, out _);
+            inertia += inert;
+        }
+        inertia = volume > 1e-12f ? inertia * (rb.mass / volume) : JSymmetricMatrix.Identity * (0.1f * rb.mass);
+        if (!JSymmetricMatrix.Inverse(inertia, out _)) inertia = JSymmetricMatrix.Identity * (0.1f * rb.mass);
+        body.SetMassInertia(inertia, rb.mass);
+
+        var frame = new ActorFrame(pos, rot, com);
+        foreach (var c in rb.colliders)
+            if (c is MeshCollider) c.BuildShapes(frame, list);
+
+        body.Data.Orientation = rot.ToJ();
+        body.Position = frame.bodyPosition.ToJ();
+        foreach (var s in list) Attach(((IColliderShape)s).collider, body, s);
+        list.Clear();
+
+        rb.com = com;
+        rb.builtScale = t.lossyScale;
+        rb.syncedStamp = t.changeStamp;
+        foreach (var c in rb.colliders)
+        {
+            var ct = c.transform;
+            c.builtScale = ct.lossyScale;
+            c.syncedStamp = ct.changeStamp;
+            c.TryGetLocalPose(frame, out c.builtPosition, out c.builtRotation);
+            RequestQuery(c);
+        }
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        rb.kinematicMoving = false;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(true);
+        foreach (var c in rb.colliders) RequestQuery(c);
+    }
+
+    internal void ApplyConstraints(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        var k = rb.constraints;
+        var allowed = MotionAxes.All;
+        if ((k & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((k & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((k & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((k & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((k & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((k & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        body.AllowedMotion = allowed;
+    }
+
+    /// <summary>Puts the body where its transform is, now, without sweeping.</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        var t = rb.transform;
+        var rot = t.rotation;
+        body.Data.Orientation = rot.ToJ();
+        body.Position = (t.position + Vector3.Transform(rb.com, rot)).ToJ();
+        rb.kinematicMoving = false;
+        rb.syncedStamp = t.changeStamp;
+        foreach (var c in rb.colliders) RequestQuery(c);
+    }
+}
