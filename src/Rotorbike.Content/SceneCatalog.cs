@@ -11,5 +11,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register("Empty", static () => { });
+        SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
     }
 }
