@@ -14,5 +14,6 @@ public static class SceneCatalog
         SceneManager.Register("Empty", static () => { });
         SceneManager.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
+        SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
     }
 }

@@ -1,0 +1,200 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Platform;
+
+/// <summary>
+/// Moves its object along a <see cref="WaypointPath"/> at a set speed, facing the way it goes, round and round on a
+/// looping path. A dynamic body is steered by its velocity (so it still collides and falls), a kinematic body is
+/// swept with MovePosition, an object without a body is moved directly. <see cref="Pause"/> halts at once,
+/// <see cref="Resume"/> drives on from the same spot, <see cref="Stop"/> ends the journey for good.
+/// </summary>
+public sealed class WaypointMover : ScriptBehaviour
+{
+    public WaypointPath? path;
+
+    /// <summary>Cruising speed in m/s.</summary>
+    public float speed = 8f;
+
+    /// <summary>How quickly it gets back up to speed after a pause, m/s²; 0 = at once.</summary>
+    public float acceleration = 5f;
+
+    /// <summary>Fastest turn toward the direction of travel, degrees per second.</summary>
+    public float turnRate = 240f;
+
+    /// <summary>Metres ahead along the path that it looks, which rounds its turns a little.</summary>
+    public float lookAhead = 1.5f;
+
+    /// <summary>Turn about the vertical only (cars and people); off lets it pitch along slopes.</summary>
+    public bool yawOnly = true;
+
+    /// <summary>Start on the path point nearest to where the object stands; otherwise at <see cref="startDistance"/>.</summary>
+    public bool startAtNearestPoint = true;
+    public float startDistance;
+
+    /// <summary>A dynamic body further than this from its spot on the path waits for it to catch up, metres.</summary>
+    public float catchUpDistance = 3f;
+
+    Rigidbody? _body;
+    float _distance;
+    float _speed;
+    bool _placed;
+
+    /// <summary>Distance travelled along the path (wrapped on a loop), metres.</summary>
+    public float distance => _distance;
+
+    /// <summary>The speed it moves at this moment, m/s.</summary>
+    public float currentSpeed => _speed;
+
+    public bool isPaused { get; private set; }
+    public bool isStopped { get; private set; }
+
+    /// <summary>An open path has been driven to its end.</summary>
+    public bool reachedEnd { get; private set; }
+
+    /// <summary>Halts at once, where it is.</summary>
+    public void Pause()
+    {
+        if (isStopped) return;
+        isPaused = true;
+        Halt();
+    }
+
+    /// <summary>Drives on from where it paused. Does nothing after <see cref="Stop"/>.</summary>
+    public void Resume()
+    {
+        if (isStopped) return;
+        isPaused = false;
+    }
+
+    /// <summary>Halts for good: <see cref="Resume"/> no longer moves it.</summary>
+    public void Stop()
+    {
+        isStopped = true;
+        isPaused = false;
+        Halt();
+    }
+
+    /// <summary>Puts it on the path at a distance along it (and faces it along the path).</summary>
+    public void Warp(float distanceAlong)
+    {
+        if (path is null) return;
+        _distance = path.Wrap(distanceAlong);
+        _placed = true;
+        path.Evaluate(_distance + lookAhead, out _, out var dir);
+        var pos = path.GetPoint(_distance);
+        var rot = Facing(dir, transform.rotation);
+        if (_body is not null)
+        {
+            _body.position = pos;
+            _body.rotation = rot;
+        }
+        else transform.SetPositionAndRotation(pos, rot);
+    }
+
+    protected override void Awake() => _body = GetComponent<Rigidbody>();
+
+    protected override void Start()
+    {
+        if (path is null)
+        {
+            Debug.LogWarning($"WaypointMover on '{name}' has no path: it stands still", this);
+            return;
+        }
+        Place();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body is not null) Step(Time.deltaTime);
+    }
+
+    protected override void Update()
+    {
+        if (_body is null) Step(Time.deltaTime);
+    }
+
+    void Place()
+    {
+        if (_placed || path is null) return;
+        _placed = true;
+        _distance = startAtNearestPoint ? path.GetClosestDistance(transform.position) : path.Wrap(startDistance);
+    }
+
+    void Step(float dt)
+    {
+        if (path is null || !(dt > 0f)) return;
+        Place();
+        if (isPaused || isStopped || reachedEnd || path.length <= 0f) return;
+
+        float cruise = MathF.Max(0f, speed);
+        _speed = acceleration > 0f ? Mathf.MoveTowards(_speed, cruise, acceleration * dt) : cruise;
+
+        if (_body is not null && !_body.isKinematic)
+        {
+            DriveBody(_body, dt);
+            return;
+        }
+
+        Advance(_speed * dt);
+        path.Evaluate(_distance, out var pos, out _);
+        path.Evaluate(_distance + lookAhead, out _, out var ahead);
+        var rot = Quaternion.RotateTowards(transform.rotation, Facing(ahead, transform.rotation), turnRate * dt);
+        if (_body is not null)
+        {
+            _body.MovePosition(pos);
+            _body.MoveRotation(rot);
+        }
+        else transform.SetPositionAndRotation(pos, rot);
+    }
+
+    void DriveBody(Rigidbody body, float dt)
+    {
+        var p = path!;
+        var pos = body.position;
+        p.Evaluate(_distance, out var target, out var along);
+        var offset = target - pos;
+        offset.Y = 0f;
+        if (offset.Length() < catchUpDistance) Advance(_speed * dt);
+        p.Evaluate(_distance, out target, out along);
+        p.Evaluate(_distance + lookAhead, out _, out var ahead);
+        offset = target - pos;
+        offset.Y = 0f;
+        var want = new Vector3(along.X, 0f, along.Z) * _speed + offset * 4f;
+        float limit = MathF.Max(_speed * 1.5f, 0.5f);
+        if (want.Length() > limit) want = Vector3.Normalize(want) * limit;
+        var v = body.velocity;
+        body.velocity = new Vector3(want.X, v.Y, want.Z);
+        body.MoveRotation(Quaternion.RotateTowards(body.rotation, Facing(ahead, body.rotation), turnRate * dt));
+        body.WakeUp();
+    }
+
+    void Advance(float metres)
+    {
+        var p = path!;
+        float next = _distance + metres;
+        if (!p.loop && next >= p.length)
+        {
+            _distance = p.length;
+            reachedEnd = true;
+            _speed = 0f;
+            return;
+        }
+        _distance = p.Wrap(next);
+    }
+
+    void Halt()
+    {
+        _speed = 0f;
+        if (_body is null || _body.isKinematic) return;
+        var v = _body.velocity;
+        _body.velocity = new Vector3(0f, MathF.Min(v.Y, 0f), 0f);
+        _body.angularVelocity = Vector3.Zero;
+    }
+
+    Quaternion Facing(Vector3 direction, Quaternion fallback)
+    {
+        if (yawOnly) direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-8f) return fallback;
+        return Quaternion.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+    }
+}
