@@ -77,7 +77,7 @@ public sealed class ChaseCamera : ScriptBehaviour
         if (t is null || !t) return;
         float dt = Time.deltaTime;
         var pos = t.position;
-        float targetYaw = YawOf(t.forward, _yaw);
+        float targetYaw = Heading.Of(t.forward, _yaw);
         float kmh = _body is not null ? _body.velocity.Length() * 3.6f : 0f;
         float speedT = Mathf.Clamp01(kmh / MathF.Max(1f, fullSpeedKmh));
 
@@ -109,12 +109,5 @@ public sealed class ChaseCamera : ScriptBehaviour
         var dir = look - place;
         transform.SetPositionAndRotation(place, dir.LengthSquared() > 1e-6f ? Quaternion.LookRotation(dir, Vector3.UnitY) : heading);
         if (_camera is not null) _camera.fieldOfView = fieldOfView + speedFieldOfView * _speed;
-    }
-
-    internal static float YawOf(Vector3 forward, float fallback)
-    {
-        forward.Y = 0f;
-        if (forward.LengthSquared() < 1e-6f) return fallback;
-        return MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
     }
 }

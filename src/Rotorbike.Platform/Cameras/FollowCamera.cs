@@ -58,7 +58,7 @@ public sealed class FollowCamera : ScriptBehaviour
         if (t is null || !t) return;
         float dt = Time.deltaTime;
         var pos = t.position;
-        float targetYaw = ChaseCamera.YawOf(t.forward, _yaw);
+        float targetYaw = Heading.Of(t.forward, _yaw);
         if (!_snapped) _yaw = targetYaw;
         else if (dt > 0f) _yaw = Mathf.LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-turnSharpness * dt));
 

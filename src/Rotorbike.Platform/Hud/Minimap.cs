@@ -73,7 +73,7 @@ public sealed class Minimap : ScriptBehaviour
             return;
         }
         var centre = t!.position;
-        float yaw = ChaseCamera.YawOf(t.forward, 0f);
+        float yaw = Heading.Of(t.forward, 0f);
         var mapUp = rotateWithTarget ? Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, yaw, 0f)) : Vector3.UnitZ;
         var camPos = centre + new Vector3(0f, height, 0f);
         cam.transform.SetPositionAndRotation(camPos, Quaternion.LookRotation(-Vector3.UnitY, mapUp));

@@ -21,7 +21,7 @@ public sealed class BikeController : ScriptBehaviour
     public float acceleration = 9f;
 
     /// <summary>Extra pull while the nitro burns, m/s².</summary>
-    public float nitroBoost = 6f;
+    public float nitroBoost = 8f;
 
     public float brakeDeceleration = 16f;
     public float reverseSpeedKmh = 22f;
@@ -115,6 +115,7 @@ public sealed class BikeController : ScriptBehaviour
     bool _nitroOn, _grounded, _wasGrounded, _crashed;
     float _crashTimer, _crashSide = 1f;
     Vector3 _normal = Vector3.UnitY, _lastVelocity;
+    Quaternion _setRotation = Quaternion.Identity;
     float _groundGap;
 
     Transform? _riderParent;
@@ -143,7 +144,7 @@ public sealed class BikeController : ScriptBehaviour
     public float speedKmh => _rb is not null ? _rb.velocity.Length() * 3.6f : 0f;
 
     /// <summary>Speed along the bike's heading, m/s (negative when reversing).</summary>
-    public float forwardSpeed => _rb is not null ? Vector3.Dot(_rb.velocity, Heading()) : 0f;
+    public float forwardSpeed => _rb is not null ? Vector3.Dot(_rb.velocity, HeadingVector()) : 0f;
 
     /// <summary>How far the body leans now, degrees (negative leans right).</summary>
     public float lean => _lean;
@@ -169,6 +170,8 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnEnable()
     {
         TakeHeadingFromTransform();
+        // A turn queued before the vehicle was hidden must not undo where it has been put since.
+        if (_rb is not null) _rb.rotation = transform.rotation;
         RunReport.Set("speedKmh", () => this ? MathF.Round(speedKmh, 2) : null);
         RunReport.Set("position", () =>
         {
@@ -203,6 +206,8 @@ public sealed class BikeController : ScriptBehaviour
         }
         float dt = Time.deltaTime;
         if (!(dt > 0f)) return;
+        // Turned by someone else (placed at a start, swapped in for the helicopter): ride on from that heading.
+        if (MathF.Abs(Quaternion.Dot(transform.rotation, _setRotation)) < 0.99999f) TakeHeadingFromTransform();
 
         Probe();
         UpdateNitro(dt);
@@ -220,7 +225,7 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_crashed || _rb is null || _rb.isKinematic) return;
-        var fwd = Heading();
+        var fwd = HeadingVector();
         for (int i = 0; i < collision.contactCount; i++)
         {
             var n = collision.GetContact(i).normal;
@@ -240,7 +245,7 @@ public sealed class BikeController : ScriptBehaviour
         _crashTimer = recoveryTime;
         _nitroOn = false;
         _crashSide = _lean > 0f ? 1f : -1f;
-        var fwd = Heading();
+        var fwd = HeadingVector();
         if (rider is not null && !_riderThrown)
         {
             _riderThrown = true;
@@ -261,14 +266,14 @@ public sealed class BikeController : ScriptBehaviour
         var rb = _rb;
         if (rb is null) return;
         var here = transform.position;
-        var heading = Heading();
+        var heading = HeadingVector();
         Vector3 place;
         float yaw;
         if (road is not null && road.length > 0f)
         {
             road.Evaluate(road.GetClosestDistance(here), out place, out var along);
             if (Vector3.Dot(along, heading) < 0f) along = -along;
-            yaw = ChaseCamera.YawOf(along, _yaw);
+            yaw = Rotorbike.Platform.Heading.Of(along, _yaw);
         }
         else if (!SafePlace(out place, out yaw))
         {
@@ -280,6 +285,7 @@ public sealed class BikeController : ScriptBehaviour
         rb.rotation = Quaternion.Euler(0f, yaw, 0f);
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
+        _setRotation = rb.rotation;
         _yaw = yaw;
         _pitch = 0f;
         _yawRate = 0f;
@@ -297,9 +303,9 @@ public sealed class BikeController : ScriptBehaviour
 
     void ReadControls()
     {
-        throttle = Bindings.GetAction("Accel") ? 1f : 0f;
-        brake = Bindings.GetAction("Brake") ? 1f : 0f;
-        steer = (Bindings.GetAction("Right") ? 1f : 0f) - (Bindings.GetAction("Left") ? 1f : 0f);
+        throttle = Bindings.GetAxis("Accel");
+        brake = Bindings.GetAxis("Brake");
+        steer = Bindings.GetAxis("Left", "Right");
         nitroHeld = Bindings.GetAction("Nitro");
         if (Bindings.GetActionDown("Reset")) ResetBike();
     }
@@ -412,8 +418,9 @@ public sealed class BikeController : ScriptBehaviour
                 float kept = before * before + vf * vf - vn * vn;
                 if (kept > vf * vf) vf = MathF.Sign(vf) * MathF.Sqrt(kept);
             }
-            vn -= Vector3.Dot(Physics.gravity, n) * dt;
             rb.velocity = f * vf + r * vl + n * vn;
+            // The wheels carry the weight: cancel the pull of gravity into the ground.
+            rb.AddForce(-n * Vector3.Dot(Physics.gravity, n), ForceMode.Acceleration);
 
             float slope = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * Mathf.Rad2Deg;
             _pitch = Mathf.LerpAngle(_pitch, -slope, 1f - MathF.Exp(-16f * dt));
@@ -425,7 +432,8 @@ public sealed class BikeController : ScriptBehaviour
             _pitch = Mathf.LerpAngle(_pitch, Math.Clamp(-climb * 0.6f, -22f, 22f), 1f - MathF.Exp(-2.5f * dt));
         }
 
-        rb.MoveRotation(Quaternion.Euler(_pitch, _yaw, 0f));
+        _setRotation = Quaternion.Euler(_pitch, _yaw, 0f);
+        rb.MoveRotation(_setRotation);
         rb.WakeUp();
         _lastVelocity = rb.velocity;
     }
@@ -541,9 +549,11 @@ public sealed class BikeController : ScriptBehaviour
 
     void TakeHeadingFromTransform()
     {
-        _yaw = ChaseCamera.YawOf(transform.forward, _yaw);
+        _yaw = Rotorbike.Platform.Heading.Of(transform.forward, _yaw);
         _pitch = 0f;
+        _steer = 0f;
+        _setRotation = transform.rotation;
     }
 
-    Vector3 Heading() => Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, _yaw, 0f));
+    Vector3 HeadingVector() => Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, _yaw, 0f));
 }

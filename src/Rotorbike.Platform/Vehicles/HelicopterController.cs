@@ -19,7 +19,7 @@ public sealed class HelicopterController : ScriptBehaviour
 
     /// <summary>Horizontal acceleration with input and braking to a hover without, m/s².</summary>
     public float acceleration = 9f;
-    public float hoverBraking = 6f;
+    public float hoverBraking = 8f;
 
     /// <summary>Climb and descent speed, m/s, and how briskly the vertical speed follows, m/s².</summary>
     public float climbSpeed = 8f;
@@ -53,7 +53,8 @@ public sealed class HelicopterController : ScriptBehaviour
     Rigidbody? _rb;
     float _yaw, _holdHeight, _spin, _tailSpin, _tiltPitch, _tiltRoll, _turnSmooth;
     bool _holding;
-    Vector3 _lastVelocity;
+    Vector3 _lastVelocity, _lastPosition;
+    Quaternion _setRotation = Quaternion.Identity;
 
     /// <summary>The body's speed in km/h.</summary>
     public float speedKmh => _rb is not null ? _rb.velocity.Length() * 3.6f : 0f;
@@ -76,10 +77,9 @@ public sealed class HelicopterController : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        _yaw = ChaseCamera.YawOf(transform.forward, 0f);
-        _holdHeight = transform.position.Y;
-        _holding = true;
-        _turnSmooth = 0f;
+        TakePoseFromTransform();
+        // A turn queued before the vehicle was hidden must not undo where it has been put since.
+        if (_rb is not null) _rb.rotation = transform.rotation;
         if (_rb is not null && !_rb.isKinematic)
         {
             _rb.velocity = Vector3.Zero;
@@ -107,12 +107,14 @@ public sealed class HelicopterController : ScriptBehaviour
         if (rb is null) return;
         if (rb.isKinematic)
         {
-            _yaw = ChaseCamera.YawOf(transform.forward, _yaw);
-            _holdHeight = transform.position.Y;
+            TakePoseFromTransform();
             return;
         }
         float dt = Time.deltaTime;
         if (!(dt > 0f)) return;
+        // Placed somewhere else by someone else: hover there, facing the new way.
+        if (MathF.Abs(Quaternion.Dot(transform.rotation, _setRotation)) < 0.99999f ||
+            Vector3.DistanceSquared(transform.position, _lastPosition) > 25f) TakePoseFromTransform();
 
         float c = Math.Clamp(climb, -1f, 1f);
         float fw = Math.Clamp(forward, -1f, 1f);
@@ -157,21 +159,32 @@ public sealed class HelicopterController : ScriptBehaviour
         if (len > rate) delta *= rate / len;
         flat += delta;
 
-        rb.velocity = new Vector3(flat.X, vy - Physics.gravity.Y * dt, flat.Z);
+        rb.velocity = new Vector3(flat.X, vy, flat.Z);
+        rb.AddForce(-Physics.gravity, ForceMode.Acceleration);
+        _setRotation = heading;
         rb.MoveRotation(heading);
         rb.WakeUp();
         _lastVelocity = rb.velocity;
+        _lastPosition = transform.position + rb.velocity * dt;
+    }
+
+    void TakePoseFromTransform()
+    {
+        _yaw = Heading.Of(transform.forward, 0f);
+        _holdHeight = transform.position.Y;
+        _holding = true;
+        _turnSmooth = 0f;
+        _setRotation = transform.rotation;
+        _lastPosition = transform.position;
     }
 
     void ReadControls()
     {
-        climb = Axis("Climb", "Descend");
-        forward = Axis("Forward", "Back");
-        strafe = Axis("StrafeRight", "StrafeLeft");
-        turn = Axis("TurnRight", "TurnLeft");
+        climb = Bindings.GetAxis("Descend", "Climb");
+        forward = Bindings.GetAxis("Back", "Forward");
+        strafe = Bindings.GetAxis("StrafeLeft", "StrafeRight");
+        turn = Bindings.GetAxis("TurnLeft", "TurnRight");
     }
-
-    static float Axis(string plus, string minus) => (Bindings.GetAction(plus) ? 1f : 0f) - (Bindings.GetAction(minus) ? 1f : 0f);
 
     void AnimateParts(float dt)
     {
