@@ -15,5 +15,6 @@ public static class SceneCatalog
         SceneManager.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
         SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
+        SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
     }
 }
