@@ -32,7 +32,7 @@ public sealed class ControlsGate : ScriptBehaviour
             if (!on)
             {
                 _bike.throttle = _bike.steer = 0f;
-                _bike.brake = 1f;
+                _bike.brake = 0f;
                 _bike.nitroHeld = false;
             }
         }

@@ -31,11 +31,11 @@ public static class GamePlayHud
             GamePlayUi.Soft);
 
         // The level's objective, under the clock; it goes a few seconds into the ride.
-        var obj = GamePlayUi.Body(root, "Objective", objective, new Vector2(0.5f, 1f), new Vector2(1200f, 70f), new Vector2(0f, -190f), 44,
+        var obj = GamePlayUi.Body(root, "Objective", objective, new Vector2(0.5f, 1f), new Vector2(1200f, 70f), new Vector2(0f, -200f), 44,
             GamePlayUi.Gold);
 
         // Distance to the objective, under that.
-        var distRt = UiBuild.Rect("Distance", root, new Vector2(0.5f, 1f), new Vector2(220f, 56f), new Vector2(0f, -260f));
+        var distRt = UiBuild.Rect("Distance", root, new Vector2(0.5f, 1f), new Vector2(220f, 56f), new Vector2(0f, -270f));
         UiBuild.Image(distRt, Panel, HudArt.roundedSquare, false);
         var distance = UiBuild.Label(distRt, "", 36, GamePlayUi.Ink);
 

@@ -51,9 +51,10 @@ public static class GamePlayPanels
         var canvas = GamePlayUi.Canvas("CountdownFigures", 25);
         GameObject Figure(string text, bool shown)
         {
-            var rt = UiBuild.Rect("Figure " + text, canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(400f, 400f), new Vector2(0f, -40f));
-            UiBuild.Image(rt, new Color(0.04f, 0.06f, 0.11f, 0.55f), HudArt.disc, false);
-            var t = UiBuild.Label(rt, "Digit", text, 260, GamePlayUi.Gold);
+            // Below the objective box, which shows at the same time.
+            var rt = UiBuild.Rect("Figure " + text, canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), new Vector2(0f, -330f));
+            UiBuild.Image(rt, new Color(0.04f, 0.06f, 0.11f, 0.6f), HudArt.disc, false);
+            var t = UiBuild.Label(rt, "Digit", text, 190, GamePlayUi.Gold);
             var o = t.GetComponent<Outline>()!;
             o.effectColor = new Color(0f, 0f, 0f, 0.8f);
             o.effectDistance = new Vector2(5f, -5f);
@@ -153,7 +154,8 @@ public static class GamePlayPanels
         results.stars = stars;
         results.earnedColor = new Color(1f, 0.84f, 0.2f, 1f);
         GamePlayUi.Body(card, "CashCaption", "CASH EARNED", Centre, new Vector2(600f, 44f), new Vector2(0f, 6f), 32, GamePlayUi.Soft);
-        var cash = UiBuild.Label(UiBuild.Rect("CashEarned", card, Centre, new Vector2(600f, 100f), new Vector2(0f, -62f)), "0", 88, GamePlayUi.Gold);
+        var cash = UiBuild.Label(UiBuild.Rect("CashEarned", card, Centre, new Vector2(600f, 130f), new Vector2(0f, -62f)), "0", 88, GamePlayUi.Gold);
+        cash.verticalOverflow = VerticalWrapMode.Overflow;
         results.cashText = cash;
         results.messageText = GamePlayUi.Body(card, "Message", "", Centre, new Vector2(1000f, 44f), new Vector2(0f, -128f), 30, GamePlayUi.Soft);
         gpm.results = results;

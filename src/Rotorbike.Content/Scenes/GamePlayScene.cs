@@ -88,6 +88,8 @@ public static class GamePlayScene
         gpm.fadeImg = GamePlayPanels.Fade();
 
         BuildArrows(gpm, cams, hud.distance, chosen.firstObjective);
+        // Races have no direction indicators, so no distance either.
+        if (mode == 3) hud.distance.transform.parent!.gameObject.SetActive(false);
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
 
@@ -179,6 +181,7 @@ public static class GamePlayScene
         ic.depth = -1f;
         ic.fieldOfView = 55f;
         ic.farClipPlane = 1200f;
+        intro.AddComponent<AudioListener>();
         intro.AddComponent<IntroCamera>().gpm = gpm;
 
         return new Cameras { ride = mainCam.transform, fly = heliView.transform };
@@ -194,10 +197,14 @@ public static class GamePlayScene
         {
             var pointer = new GameObject("Arrow " + name);
             pointer.transform.SetParent(view, false);
-            pointer.transform.localPosition = new Vector3(0f, 0.85f, 3.6f);
-            pointer.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
-            pointer.AddComponent<MeshFilter>().sharedMesh = mesh;
-            var r = pointer.AddComponent<MeshRenderer>();
+            pointer.transform.localPosition = new Vector3(0f, 0.72f, 4f);
+            // The chevron leans back toward the viewer so it reads from behind the bike.
+            var shape = new GameObject("Chevron");
+            shape.transform.SetParent(pointer.transform, false);
+            shape.transform.localRotation = Quaternion.Euler(-55f, 0f, 0f);
+            shape.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
+            shape.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = shape.AddComponent<MeshRenderer>();
             r.sharedMaterial = material;
             r.shadowCastingMode = ShadowCastingMode.Off;
             r.receiveShadows = false;

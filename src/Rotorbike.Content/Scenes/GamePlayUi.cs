@@ -30,10 +30,13 @@ public static class GamePlayUi
     /// <summary>A centred card with a gold rim.</summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size, Vector2 offset = default)
     {
-        var rim = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), size + new Vector2(10f, 10f), offset);
-        UiBuild.Image(rim, CardEdge, HudArt.roundedSquare, false);
-        var card = UiBuild.Fill("Card", rim, 5f);
-        UiBuild.Image(card, CardColor, HudArt.roundedSquare, false);
+        var rim = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), size + new Vector2(8f, 8f), offset);
+        UiBuild.Image(rim, CardEdge, null, false);
+        var card = UiBuild.Fill("Card", rim, 4f);
+        UiBuild.Image(card, CardColor, null, false);
+        // A lighter band under the title.
+        var band = UiBuild.Rect("Band", card, new Vector2(0.5f, 1f), new Vector2(size.X, 12f), new Vector2(0f, -6f));
+        UiBuild.Image(band, new Color(CardEdge.r, CardEdge.g, CardEdge.b, 0.35f), null, false);
         return card;
     }
 
@@ -59,6 +62,8 @@ public static class GamePlayUi
     {
         var rt = UiBuild.Rect(name, parent, anchor, size, offset);
         var b = UiBuild.Button(rt, label, fontSize, color, labelColor ?? Ink, onClick);
+        // Dark lettering on a bright button reads better without the shadow outline.
+        if (labelColor is { } dark && dark.grayscale < 0.3f && b.GetComponentInChildren<Outline>() is { } outline) outline.enabled = false;
         b.colors = new ColorBlock
         {
             normalColor = Color.white,

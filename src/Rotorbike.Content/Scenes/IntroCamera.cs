@@ -15,9 +15,14 @@ public sealed class IntroCamera : ScriptBehaviour
     public float speed = 24f;
 
     Camera? _camera;
+    AudioListener? _ears;
     float _angle = 200f;
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        _ears = GetComponent<AudioListener>();
+    }
 
     protected override void LateUpdate()
     {
@@ -26,6 +31,7 @@ public sealed class IntroCamera : ScriptBehaviour
         bool flying = gpm.heliCam != null && gpm.heliCam.activeInHierarchy;
         bool celebrating = gpm.celebCam != null && gpm.celebCam.activeInHierarchy;
         _camera.enabled = !(riding || flying || celebrating);
+        if (_ears is not null) _ears.enabled = _camera.enabled;
         var bike = gpm.playerBike;
         if (!_camera.enabled || bike == null) return;
         _angle += speed * Time.deltaTime;
