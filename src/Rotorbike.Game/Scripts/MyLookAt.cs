@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rotorbike.Engine;
 
 namespace Rotorbike.Game;
@@ -25,6 +24,6 @@ public sealed class MyLookAt : ScriptBehaviour
         int metres = (int)MathF.Round(distance, MidpointRounding.ToEven);
         if (metres == shownDistance) return;
         shownDistance = metres;
-        if (distTxt is not null) distTxt.text = metres.ToString(CultureInfo.InvariantCulture) + " M";
+        if (distTxt is not null) distTxt.text = LabelCache.Distance(metres);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rotorbike.Engine;
 
 namespace Rotorbike.Game;
@@ -61,7 +60,7 @@ public sealed class Timer : ScriptBehaviour
         int seconds = Mathf.Max(0, Mathf.CeilToInt(timeLeft));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        if (text is not null) text.text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        if (text is not null) text.text = LabelCache.MinutesSeconds(seconds);
     }
 
     /// <summary>3 stars for half the time or more left, 2 for a quarter or more, else 1; 1 when no time was set.</summary>
