@@ -16,5 +16,6 @@ public static class SceneCatalog
         SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
         SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
+        SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
     }
 }

@@ -245,6 +245,7 @@ public sealed class DesktopBackend : IBackend
     /// <summary>The pixels of the current back buffer, rows from the top (tests read them after drawing).</summary>
     public RColor[] ReadPixels(out int width, out int height)
     {
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

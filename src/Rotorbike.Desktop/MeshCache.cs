@@ -82,7 +82,7 @@ internal sealed class MeshCache : IDisposable
 
     ReadOnlySpan<Vector3> Normals(Mesh mesh)
     {
-        var computed = StaticBatcher.ComputeNormals(mesh);
+        var computed = Mesh.ComputeNormals(mesh);
         if (_normals.Length < computed.Length) _normals = new Vector3[computed.Length];
         computed.CopyTo(_normals, 0);
         return _normals.AsSpan(0, computed.Length);

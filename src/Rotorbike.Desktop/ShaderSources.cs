@@ -45,9 +45,46 @@ internal static class ShaderSources
         vec3 tintColor() { return tint.a > 0.0 ? tint.rgb : vec3(1.0); }
         """;
 
-    // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
 
-    public const string LitVs = Header + """
+    // Sun shadows: a depth map seen from the sun; world positions are pushed out along the normal before the
+    // look-up so flat faces do not shadow themselves. shadowParams: texel size, normal offset (m), strength, bias.
+    const string ShadowChunk = """
+
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+
+        float shadowAt(vec3 p)
+        {
+            if (shadowParams.z <= 0.0) return 1.0;
+            vec2 edge = abs(p.xy * 2.0 - 1.0);
+            float fade = smoothstep(0.85, 1.0, max(edge.x, edge.y));
+            if (fade >= 1.0 || p.z >= 1.0) return 1.0;
+            float texel = shadowParams.x;
+            vec2 t = p.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * texel;
+            float d = p.z - shadowParams.w;
+            float s00 = step(d, texture(shadowMap, base).r);
+            float s10 = step(d, texture(shadowMap, base + vec2(texel, 0.0)).r);
+            float s01 = step(d, texture(shadowMap, base + vec2(0.0, texel)).r);
+            float s11 = step(d, texture(shadowMap, base + vec2(texel, texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(mix(1.0, lit, shadowParams.z), 1.0, fade);
+        }
+
+        vec3 shadowCoord(vec3 world, vec3 n)
+        {
+            vec4 sp = lightVP * vec4(world + n * shadowParams.y, 1.0);
+            return sp.xyz * 0.5 + 0.5;
+        }
+        """;
+
+    // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
+    // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
+    // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
+
+    public const string LitVs = Header + ShadowChunk + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -57,13 +94,18 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragShadow;
         out vec2 fragUv;
         out vec2 fragUv2;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragPos = world.xyz;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
+            fragLight = ambientFor(n);
+            fragShadow = shadowCoord(world.xyz, n);
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
             fragUv2 = vertexTexCoord2;
@@ -71,11 +113,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFs = Header + """
+    public const string LitFs = Header + ShadowChunk + """
 
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragShadow;
         in vec2 fragUv;
         in vec2 fragUv2;
         uniform sampler2D texture0;
@@ -83,6 +127,7 @@ internal static class ShaderSources
         uniform samplerCube envMap;
         uniform int useLightmap;
         uniform int useEnvMap;
+        uniform int useTexture;
         uniform float glossiness;
         uniform float reflectionIntensity;
         uniform vec3 skyTop;
@@ -97,27 +142,127 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
+            vec4 albedo = fragColor * colDiffuse;
+            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
             vec3 n = normalize(fragNormal);
             // The game's front faces wind clockwise, which OpenGL reports as back faces.
             if (gl_FrontFacing) n = -n;
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
             vec3 l = -sunDir;
-            float diffuse = max(dot(n, l), 0.0);
-            vec3 light;
-            if (useLightmap == 1) light = texture(lightmap, fragUv2).rgb * 2.0 + sunColor * diffuse * 0.25;
-            else light = ambientFor(n) + sunColor * diffuse;
+            float sun = max(dot(n, l), 0.0) * shadowAt(fragShadow);
+            vec3 light = useLightmap == 1 ? texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25 : fragLight + sunColor * sun;
             vec3 color = albedo.rgb * light;
-            vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * diffuse;
-            color += sunColor * spec;
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
+            if (glossiness > 0.001)
+            {
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
+                color += sunColor * spec;
+                float f = 1.0 - max(dot(n, v), 0.0);
+                float fresnel = f * f * f * f;
+                color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
+            }
             color = mix(color, fogColor.rgb, fogAmount(dist));
             finalColor = vec4(color, albedo.a);
         }
+        """;
+
+    // Matte variant (no highlight, reflection or light map): fewer values to interpolate per pixel.
+    public const string LitMatteVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out float fragDist;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragDist = -(matView * world).z;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitMatteFs = Header + """
+
+        in vec4 fragColor;
+        in float fragDist;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform int useTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Matte with sun shadows (presets with shadows): the sun's share is kept apart so the shadow can take it away.
+    public const string LitMatteShadowVs = Header + ShadowChunk + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out vec3 fragSun;
+        out vec3 fragShadow;
+        out float fragDist;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float nl = max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
+            fragSun = vertexColor.rgb * sunColor * nl;
+            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
+            fragDist = -(matView * world).z;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitMatteShadowFs = Header + ShadowChunk + """
+
+        in vec4 fragColor;
+        in vec3 fragSun;
+        in vec3 fragShadow;
+        in float fragDist;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform int useTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sun = fragSun;
+            if (dot(sun, sun) > 0.0) sun *= shadowAt(fragShadow);
+            vec4 c = vec4(fragColor.rgb + sun, fragColor.a) * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Depth only, for the shadow map.
+    public const string DepthVs = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFs = """
+        #version 330
+        void main() { }
         """;
 
     // Cheaper variant for the low preset: lighting per vertex, no reflections.
@@ -173,7 +318,7 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
-            fragDist = length(viewPos - world.xyz);
+            fragDist = -(matView * world).z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -184,10 +329,12 @@ internal static class ShaderSources
         in vec2 fragUv;
         in float fragDist;
         uniform sampler2D texture0;
+        uniform int useTexture;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = fragColor * colDiffuse * texture(texture0, fragUv);
+            vec4 c = fragColor * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
             c.rgb *= tintColor();
             finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
         }
@@ -295,7 +442,7 @@ internal static class ShaderSources
             fragShade = 0.82 + 0.18 * slope;
             vec3 light = ambientFor(n) + sunColor * abs(dot(n, -sunDir)) * 0.7;
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragDist = length(viewPos - world.xyz);
+            fragDist = -(matView * world).z;
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -318,7 +465,7 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(p, 1.0);
             fragShade = 1.0 - w * 0.25 * flap;
             fragColor = vec4(vertexColor.rgb * (ambientFor(vec3(0.0, 1.0, 0.0)) + sunColor * 0.35), vertexColor.a);
-            fragDist = length(viewPos - world.xyz);
+            fragDist = -(matView * world).z;
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -373,18 +520,21 @@ internal static class ShaderSources
     public const string SkyVs = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 invViewProj;
+        uniform vec3 viewPos;
+        noperspective out vec3 viewRay;
         void main()
         {
-            ndc = vertexPosition.xy;
+            // The unprojected far point minus the eye, before the divide, is linear across the screen.
+            vec4 far = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            viewRay = far.xyz - viewPos * far.w;
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
     public const string SkyFs = Header + """
 
-        in vec2 ndc;
-        uniform mat4 invViewProj;
+        noperspective in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -393,15 +543,21 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(viewRay);
             float h = dir.y;
-            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.45)) : mix(skyHorizon, skyGround, pow(min(1.0, -h * 2.5), 0.6));
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(h)) : mix(skyHorizon, skyGround, sqrt(min(1.0, -h * 2.5)));
             float s = max(dot(dir, -sunDir), 0.0);
-            float disc = smoothstep(1.0 - 0.00012 * sunSize, 1.0 - 0.00004 * sunSize, s);
-            c += sunColor * (disc * 3.0 + pow(s, 12.0) * 0.22 + pow(s, 3.0) * 0.06);
-            if (fogParams.x > 0.5) c = mix(c, fogColor.rgb, pow(1.0 - abs(h), 10.0) * 0.85);
+            float s3 = s * s * s;
+            float s12 = s3 * s3 * s3 * s3;
+            float disc = clamp((s - (1.0 - 0.00012 * sunSize)) / (0.00008 * sunSize), 0.0, 1.0);
+            c += sunColor * (disc * 3.0 + s12 * 0.22 + s3 * 0.06);
+            if (fogParams.x > 0.5)
+            {
+                float k = 1.0 - abs(h);
+                float k2 = k * k;
+                float k4 = k2 * k2;
+                c = mix(c, fogColor.rgb, k4 * k4 * k2 * 0.85);
+            }
             finalColor = vec4(c * exposure, 1.0);
         }
         """;
@@ -429,7 +585,7 @@ internal static class ShaderSources
             int mode = int(stretch.x + 0.5);
             fragUv = corner * 0.5 + 0.5;
             fragColor = vertexColor;
-            fragDist = length(viewPos - world.xyz);
+            fragDist = -(matView * world).z;
             if (mode == 2)
             {
                 vec3 p = world.xyz + vec3(corner.x, 0.0, corner.y) * size * 0.5;

@@ -7,14 +7,13 @@ namespace Rotorbike.Desktop;
 
 /// <summary>
 /// Lays out each <see cref="TextMesh"/> into glyph quads from a font atlas, rebuilt only when the text, font or
-/// layout settings change. Fonts load from their file; the built-in font is the first TrueType font found among
-/// the game's assets and the system's fonts, or raylib's own bitmap font.
+/// layout settings change. Fonts load from their file; the built-in font is the game's own bold face from its
+/// assets, else a system TrueType font, else raylib's bitmap font.
 /// </summary>
 internal sealed unsafe class TextBuilder : IDisposable
 {
     static readonly string[] BuiltinCandidates =
     [
-        "assets/fonts/Rotorbike.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
@@ -80,10 +79,11 @@ internal sealed unsafe class TextBuilder : IDisposable
         string? path = font.path;
         if (path is null)
         {
+            path = AssetPaths.Resolve("fonts/Roboto-Bold.ttf");
             foreach (var c in BuiltinCandidates)
             {
-                var full = Path.IsPathRooted(c) ? c : Path.Combine(AppContext.BaseDirectory, c);
-                if (File.Exists(full)) { path = full; break; }
+                if (path is not null) break;
+                if (File.Exists(c)) path = c;
             }
         }
         rf = default;

@@ -190,4 +190,119 @@ public sealed class PixelTests : IDisposable
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void Cameras_draw_by_depth_into_their_viewport_rectangles()
+    {
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var inset = NewCamera(Color.blue);
+        inset.depth = 1f;
+        inset.rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        inset.cullingMask = 0;
+        var p = Frame(out int w, out int h);
+        var topRight = At(p, w, w * 3 / 4, h / 8);
+        var topLeft = At(p, w, w / 8, h / 8);
+        Assert.True(topRight.B > 240 && topRight.R < 15, $"inset {topRight.R},{topRight.G},{topRight.B}");
+        Assert.True(topLeft.B < 15, $"main view corner {topLeft.R},{topLeft.G},{topLeft.B}");
+        var centreLeft = At(p, w, w / 2 - 4, h / 2 + 4);
+        Assert.True(centreLeft.R > 240, $"cube {centreLeft.R},{centreLeft.G},{centreLeft.B}");
+    }
+
+    [WindowFact]
+    public void Swapping_the_light_map_changes_the_light_on_surfaces_that_use_it()
+    {
+        NewCamera(Color.black);
+        var go = Cube("Lightmapped", new Vector3(0f, 0f, 5f), 2f, Color.white, new Material(ShaderNames.Lit));
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        mesh.uv2 = Enumerable.Repeat(new Vector2(0.5f, 0.5f), mesh.vertexCount).ToArray();
+        go.GetComponent<MeshRenderer>()!.lightmapIndex = 0;
+        new GameObject("Sun").AddComponent<Light>().intensity = 0f;
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0.5f, 0f, 0f, 1f)) }];
+        var p = Frame(out int w, out int h);
+        var c = At(p, w, w / 2, h / 2);
+        Assert.True(c.R > 240 && c.G < 15, $"red light map {c.R},{c.G},{c.B}");
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0f, 0.25f, 0f, 1f)) }];
+        p = Frame(out w, out h);
+        c = At(p, w, w / 2, h / 2);
+        Assert.True(c.G is > 118 and < 138 && c.R < 15, $"green light map {c.R},{c.G},{c.B}");
+    }
+
+    sealed class Overlay : IDesktopLayer
+    {
+        public readonly List<string> calls = new();
+        public bool active = true;
+        public void Initialize() => calls.Add("Initialize");
+        public void Poll() { if (active) calls.Add("Poll"); }
+
+        public void Draw()
+        {
+            if (!active) return;
+            calls.Add("Draw");
+            Raylib_cs.Raylib.DrawRectangle(0, 0, 40, 40, new RColor(255, 255, 0, 255));
+        }
+
+        public void EndFrame() { if (active) calls.Add("EndFrame"); }
+        public void Dispose() { }
+    }
+
+    [WindowFact]
+    public void Screen_space_layers_poll_first_and_draw_over_the_3D_view()
+    {
+        var overlay = new Overlay();
+        _backend.AddLayer(overlay);
+        try
+        {
+            NewCamera(Color.black);
+            Cube("Red", new Vector3(0f, 0f, 2f), 2f, Color.red, new Material(ShaderNames.Unlit)); // fills the view
+            var p = Frame(out int w, out _, 1);
+            Assert.Equal(["Initialize", "Poll", "Draw", "EndFrame"], overlay.calls);
+            var corner = At(p, w, 10, 10);
+            Assert.True(corner.R > 240 && corner.G > 240 && corner.B < 15, $"overlay {corner.R},{corner.G},{corner.B}");
+            var behind = At(p, w, 100, 100);
+            Assert.True(behind.R > 240 && behind.G < 15, $"3D view {behind.R},{behind.G},{behind.B}");
+        }
+        finally
+        {
+            overlay.active = false;
+        }
+    }
+
+    [WindowFact]
+    public void The_sun_casts_a_shadow_of_a_raised_box_on_the_ground_when_the_preset_has_shadows()
+    {
+        QualitySettings.SetQualityLevel(QualitySettings.IndexOf("High"));
+        var cam = NewCamera(Color.black);
+        cam.transform.position = new Vector3(0f, 10f, -2f);
+        cam.transform.LookAt(new Vector3(0f, 0f, 10f));
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(60f, 90f, 0f); // down and toward +x
+        var light = sun.AddComponent<Light>();
+        light.shadows = LightShadows.Soft;
+        RenderSettings.ambientMode = AmbientMode.Flat;
+        RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+        var lit = new Material(ShaderNames.Lit);
+        Cube("Ground", new Vector3(0f, -0.5f, 10f), 40f, Color.white, lit).transform.localScale = new Vector3(1f, 1f / 40f, 1f);
+        Cube("Box", new Vector3(0f, 3f, 10f), 1.5f, Color.white, lit);
+        // The shadow falls 3 m / tan 60° = 1.73 m toward +x of the box.
+        var shadowed = new Vector3(1.73f, 0f, 10f);
+        var open = new Vector3(-3f, 0f, 10f);
+
+        var p = Frame(out int w, out int h);
+        var a = Pixel(p, w, h, cam, shadowed);
+        var b = Pixel(p, w, h, cam, open);
+        Assert.True(a.R + 60 < b.R, $"shadowed {a.R} vs open {b.R}");
+
+        light.shadows = LightShadows.None;
+        p = Frame(out w, out h);
+        a = Pixel(p, w, h, cam, shadowed);
+        Assert.True(Math.Abs(a.R - b.R) < 6, $"without shadows {a.R} vs {b.R}");
+    }
+
+    static RColor Pixel(RColor[] p, int w, int h, Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        int x = Math.Clamp((int)s.X, 0, w - 1), y = Math.Clamp(h - 1 - (int)s.Y, 0, h - 1);
+        return p[y * w + x];
+    }
 }

@@ -190,6 +190,7 @@ public static class RenderCheckScene
         var sun = sunGo.AddComponent<Light>();
         sun.color = new Color(1f, 0.86f, 0.68f, 1f);
         sun.intensity = 1.1f;
+        sun.shadows = LightShadows.Soft;
         RenderSettings.sun = sun;
         Shader.SetGlobalColor("_TimeOfDayTint", new Color(1f, 0.93f, 0.85f, 1f));
     }
@@ -211,10 +212,11 @@ public static class RenderCheckScene
         sparkle.main.startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.25f, 1f), new Color(1f, 0.94f, 0.7f, 1f));
         sparkle.shape.angle = 35f;
         sparkle.shape.radius = 0.8f;
+        sparkle.emission.rateOverTime = 20f;
         Shrink(sparkle);
 
         var b = NewParticles("TransformBurst", 60, additive);
-        b.transform.position = new Vector3(-6f, 2.2f, 10f);
+        b.transform.position = new Vector3(-3.2f, 3.4f, 10f);
         burst = b.GetComponent<ParticleSystem>()!;
         burst.main.simulationSpace = ParticleSystemSimulationSpace.World;
         burst.main.startLifetime = new MinMaxCurve(0.4f, 0.9f);
@@ -223,6 +225,7 @@ public static class RenderCheckScene
         burst.main.startColor = new MinMaxGradient(new Color(0.3f, 0.8f, 1f, 0.9f), new Color(1f, 0.65f, 0.15f, 0.9f));
         burst.shape.shapeType = ParticleSystemShapeType.Sphere;
         burst.shape.radius = 0.6f;
+        burst.emission.rateOverTime = 25f;
         Shrink(burst);
 
         flame = NewParticles("ExhaustFlame", 40, additive);
@@ -241,7 +244,7 @@ public static class RenderCheckScene
         Shrink(f);
 
         var d = NewParticles("Dust", 40, alpha);
-        d.transform.position = new Vector3(5.5f, 0.2f, 6f);
+        d.transform.position = new Vector3(3.6f, 0.2f, 0.5f);
         d.transform.rotation = Quaternion.Euler(-90f, 0f, 0f);
         var dust = d.GetComponent<ParticleSystem>()!;
         dust.main.simulationSpace = ParticleSystemSimulationSpace.World;
@@ -270,6 +273,7 @@ public static class RenderCheckScene
         sparks.main.gravityModifier = 1.5f;
         sparks.shape.angle = 50f;
         sparks.shape.radius = 0.1f;
+        sparks.emission.rateOverTime = 30f;
         var kr = k.GetComponent<ParticleSystemRenderer>()!;
         kr.renderMode = ParticleSystemRenderMode.Stretch;
         kr.velocityScale = 0.06f;

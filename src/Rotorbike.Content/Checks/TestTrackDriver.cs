@@ -39,6 +39,7 @@ public sealed class TestTrackDriver : ScriptBehaviour
     protected override void Update()
     {
         if (Bindings.GetActionDown("Transform")) SwitchVehicle();
+        if (Bindings.GetActionDown("Pause")) ToggleRewards();
         UpdateReadouts();
     }
 
@@ -82,6 +83,14 @@ public sealed class TestTrackDriver : ScriptBehaviour
 
     public void OpenRewards() => rewards?.Open();
 
+    /// <summary>The track has no pause menu: the pause action opens and closes the daily-reward calendar.</summary>
+    public void ToggleRewards()
+    {
+        if (rewards is null) return;
+        if (rewards.isOpen) rewards.Close();
+        else rewards.Open();
+    }
+
     void OnPrize(int day)
     {
         if (calendar is null || !calendar.GetPrize(day, out int amount, out _)) return;
@@ -115,7 +124,7 @@ public sealed class TestTrackDriver : ScriptBehaviour
             _shownFlying = _flying;
             hintText.text = _flying
                 ? "W/S forward and back   A/D turn   Q/E strafe   Space/C up and down   T ride"
-                : "W gas   S brake and reverse   A/D steer   Shift nitro   R reset   T fly";
+                : "W gas   S brake and reverse   A/D steer   Shift nitro   R reset   T fly   P rewards";
         }
     }
 }

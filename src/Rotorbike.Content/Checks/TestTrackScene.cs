@@ -142,7 +142,7 @@ public static class TestTrackScene
         for (int i = -40; i < 40; i++)
         for (int j = -40; j < 40; j++)
         {
-            float k = rnd.Range(0.86f, 1.08f);
+            float k = rnd.Range(0.93f, 1.04f);
             var c = new Color(0.3f * k, 0.5f * k, 0.22f * k, 1f);
             float x = i * cell, z = j * cell;
             g.Quad(new(x, 0f, z), new(x, 0f, z + cell), new(x + cell, 0f, z + cell), new(x + cell, 0f, z), Vector3.UnitY, c);
@@ -251,8 +251,8 @@ public static class TestTrackScene
         float run = HillRise * MathF.Cos(8f * Mathf.Deg2Rad);
         float z0 = HillFoot.Z, z1 = z0 + run, z2 = z1 + HillTop, z3 = z2 + run;
         Vector2[] profile = [new(z0 - 0.3f, -0.02f), new(z1, HillHeight), new(z2, HillHeight), new(z3 + 0.3f, -0.02f)];
-        var top = new Color(0.55f, 0.5f, 0.42f, 1f);
-        var side = new Color(0.42f, 0.38f, 0.32f, 1f);
+        var top = new Color(0.42f, 0.56f, 0.28f, 1f);
+        var side = new Color(0.46f, 0.38f, 0.28f, 1f);
         AddProfileSolid(parent, "Hill", profile, HillFoot.X, 14f, top, side, lit, stripes: true);
     }
 
@@ -508,7 +508,7 @@ public static class TestTrackScene
         // Speed and nitro, top left.
         var speedPanel = UiBuild.Rect("SpeedPanel", root, new Vector2(0f, 1f), new Vector2(360f, 170f), new Vector2(210f, -115f));
         UiBuild.Image(speedPanel, new Color(0.05f, 0.07f, 0.12f, 0.55f), HudArt.roundedSquare, false);
-        var speed = UiBuild.Label(UiBuild.Rect("Speed", speedPanel, new Vector2(0.5f, 1f), new Vector2(320f, 90f), new Vector2(-20f, -58f)), "0", 78,
+        var speed = UiBuild.Label(UiBuild.Rect("Speed", speedPanel, new Vector2(0.5f, 1f), new Vector2(220f, 90f), new Vector2(-50f, -58f)), "0", 78,
             Ink, TextAnchor.MiddleRight);
         UiBuild.Label(UiBuild.Rect("Unit", speedPanel, new Vector2(1f, 1f), new Vector2(90f, 40f), new Vector2(-52f, -76f)), "km/h", 28,
             new Color(0.8f, 0.85f, 0.95f, 1f), TextAnchor.MiddleLeft);
@@ -625,6 +625,7 @@ public static class TestTrackScene
             }
             Add(rider.transform, "RiderModel", gr.ToMesh("Rider"), lit);
 
+            Shadow(bike.transform, new Vector3(0.9f, 1f, 2.4f));
             var c = bike.AddComponent<BikeController>();
             c.body = body.transform;
             c.rider = rider.transform;
@@ -717,6 +718,7 @@ public static class TestTrackScene
                 g.Box(new(s * 0.66f, 0.75f, -2.1f), new(0.3f, 0.12f, 0.06f), new Color(0.9f, 0.08f, 0.06f, 1f));
             }
             Add(car.transform, "CarBody", g.ToMesh(name + "Body"), lit);
+            Shadow(car.transform, new Vector3(2.6f, 1f, 5f));
             var turner = car.AddComponent<WheelTurner>();
             turner.radius = 0.34f;
             foreach (var (x, z) in new[] { (-0.86f, 1.35f), (0.86f, 1.35f), (-0.86f, -1.35f), (0.86f, -1.35f) })
@@ -748,6 +750,34 @@ public static class TestTrackScene
             g.Ellipsoid(new(0f, 1.7f, -0.02f), new(0.14f, 0.1f, 0.15f), new Color(0.25f, 0.15f, 0.08f, 1f));
             Add(ped.transform, "Person", g.ToMesh("Pedestrian"), lit);
             return ped;
+        }
+
+        static Mesh? _shadowMesh;
+        static Material? _shadowMaterial;
+
+        /// <summary>A soft dark patch on the ground under a vehicle.</summary>
+        static void Shadow(Transform parent, Vector3 size)
+        {
+            _shadowMesh ??= ShadowMesh();
+            _shadowMaterial ??= new Material(ShaderNames.BlobShadow) { name = "BlobShadow", color = new Color(0f, 0f, 0f, 0.5f) };
+            var go = Add(parent, "Shadow", _shadowMesh, _shadowMaterial, new Vector3(0f, 0.05f, 0f));
+            go.transform.localScale = size;
+            var r = go.GetComponent<MeshRenderer>()!;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            r.receiveShadows = false;
+        }
+
+        static Mesh ShadowMesh()
+        {
+            var mesh = new Mesh("BlobShadow")
+            {
+                vertices = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)],
+                uv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
+                colors = [Color.white, Color.white, Color.white, Color.white],
+                normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            };
+            mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+            return mesh;
         }
 
         static Transform Wheel(Transform parent, Vector3 at, float radius, float width, Material lit)

@@ -13,15 +13,15 @@ public sealed class ChaseCamera : ScriptBehaviour
     Transform? _target;
 
     /// <summary>Metres behind the target at rest, and how much further at <see cref="fullSpeedKmh"/>.</summary>
-    public float distance = 5.4f;
+    public float distance = 4.8f;
     public float speedDistance = 2.4f;
 
     /// <summary>Metres above the target's origin at rest, and the extra at full speed.</summary>
-    public float height = 2.1f;
+    public float height = 1.85f;
     public float speedHeight = 0.3f;
 
     /// <summary>The camera aims this high above the target and this far ahead of it.</summary>
-    public float lookHeight = 1.1f;
+    public float lookHeight = 1.05f;
     public float lookAhead = 3f;
 
     /// <summary>Field of view at rest and the widening at full speed, degrees.</summary>

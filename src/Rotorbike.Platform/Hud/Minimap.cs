@@ -81,7 +81,7 @@ public sealed class Minimap : ScriptBehaviour
 
         // Markers float just under the camera, scaled to look the same size whatever the zoom.
         float markerY = camPos.Y - MarkerDepth;
-        float scale = viewRadius * MarkerDepth / MathF.Max(1f, height) * 0.13f;
+        float scale = viewRadius * MarkerDepth / MathF.Max(1f, height) * 0.2f;
         _arrow.SetPositionAndRotation(new Vector3(centre.X, markerY, centre.Z), Quaternion.Euler(0f, yaw, 0f));
         _arrow.localScale = new Vector3(scale, 1f, scale);
 

@@ -59,6 +59,7 @@ public static class UiBuild
         t.alignment = alignment;
         t.raycastTarget = false;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.verticalOverflow = VerticalWrapMode.Overflow;
         var o = rt.gameObject.AddComponent<Outline>();
         o.effectColor = new Color(0f, 0f, 0f, 0.45f);
         o.effectDistance = new Vector2(2f, -2f);

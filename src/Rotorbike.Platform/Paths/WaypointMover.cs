@@ -185,7 +185,14 @@ public sealed class WaypointMover : ScriptBehaviour
     void Halt()
     {
         _speed = 0f;
-        if (_body is null || _body.isKinematic) return;
+        if (_body is null) return;
+        if (_body.isKinematic)
+        {
+            // Replace the step already queued, so it stops where it stands now.
+            _body.MovePosition(_body.position);
+            _body.MoveRotation(_body.rotation);
+            return;
+        }
         var v = _body.velocity;
         _body.velocity = new Vector3(0f, MathF.Min(v.Y, 0f), 0f);
         _body.angularVelocity = Vector3.Zero;

@@ -54,8 +54,37 @@ public sealed class DailyRewardCalendar : ScriptBehaviour
         }
     }
 
-    public string lastClaimKey => keyPrefix + ".lastClaimDay";
-    public string streakKey => keyPrefix + ".streak";
+    /// <summary>Store key of the day (days since 1 January 2000) of the last claim.</summary>
+    public string lastClaimKey
+    {
+        get
+        {
+            Keys();
+            return _lastKey;
+        }
+    }
+
+    /// <summary>Store key of the week day (1 … 7) claimed last.</summary>
+    public string streakKey
+    {
+        get
+        {
+            Keys();
+            return _streakKey;
+        }
+    }
+
+    string? _keysFor;
+    string _lastKey = "", _streakKey = "";
+
+    // Made once per prefix, so reading the calendar every frame builds no strings.
+    void Keys()
+    {
+        if (ReferenceEquals(_keysFor, keyPrefix)) return;
+        _keysFor = keyPrefix;
+        _lastKey = keyPrefix + ".lastClaimDay";
+        _streakKey = keyPrefix + ".streak";
+    }
 
     /// <summary>Claims today's prize: stores the claim, then raises <see cref="prizeClaimed"/>. False when already claimed.</summary>
     public bool Claim()

@@ -124,8 +124,10 @@ public sealed class DailyRewardPanel : ScriptBehaviour
         var backdrop = UiBuild.Fill("Backdrop", canvas.transform);
         UiBuild.Image(backdrop, Backdrop);
 
+        var border = UiBuild.Rect("Border", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(1472f, 712f));
+        UiBuild.Image(border, new Color(0.95f, 0.72f, 0.22f, 1f), null, false);
         var panel = UiBuild.Rect("Panel", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(1460f, 700f));
-        UiBuild.Image(panel, PanelColor, HudArt.roundedSquare);
+        UiBuild.Image(panel, PanelColor);
         var title = UiBuild.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(1000f, 90f), new Vector2(0f, -70f));
         UiBuild.Label(title, "DAILY REWARDS", 64, Gold);
         var sub = UiBuild.Rect("Subtitle", panel, new Vector2(0.5f, 1f), new Vector2(1200f, 50f), new Vector2(0f, -135f));
