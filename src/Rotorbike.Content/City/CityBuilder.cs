@@ -129,7 +129,7 @@ public static class CityBuilder
             var dir = new Vector2(d3.X, d3.Z);
             var side = new Vector2(dir.Y, -dir.X);
             float len = g.Length(e);
-            float from = a.halfSize + 1f, to = len - b.halfSize - 1f;
+            float from = a.HalfAlong(d3) + 1f, to = len - b.HalfAlong(d3) - 1f;
             var start = new Vector2(a.position.X, a.position.Z);
             float fixedY = e.isBridge ? 0f : float.NaN;
             if (e.width > 16f)
@@ -164,16 +164,17 @@ public static class CityBuilder
                 var e = g.edges[ei];
                 var o = g.nodes[e.Other(n.index)];
                 var away = Vector2.Normalize(new Vector2(o.position.X - n.position.X, o.position.Z - n.position.Z));
+                float reach = n.HalfAlong(new Vector3(away.X, 0f, away.Y));
                 var across = new Vector2(away.Y, -away.X);
                 float half = e.width * 0.5f;
                 // Zebra stripes run along the road, side by side across it.
                 for (float x = -half + 0.7f; x < half - 0.5f; x += 1.1f)
                 {
-                    var p = c + away * (n.halfSize + 0.8f) + across * x;
+                    var p = c + away * (reach + 0.8f) + across * x;
                     GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, away, 3f, 0.55f, White);
                 }
                 // The stop line across the lane that comes in toward the crossing (the right of -away is -across).
-                var stop = c + away * (n.halfSize + 4.4f) - across * (half * 0.5f);
+                var stop = c + away * (reach + 4.4f) - across * (half * 0.5f);
                 GroundMesher.AddStripe(TileBuilder(tiles, stop.X, stop.Y, 1), map, stop - across * (half * 0.5f - 0.2f), across, half - 0.4f, 0.45f, White);
             }
         }
