@@ -1,3 +1,4 @@
+using Rotorbike.Content.Checks;
 using Rotorbike.Engine;
 
 namespace Rotorbike.Content;
@@ -6,11 +7,13 @@ namespace Rotorbike.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string firstScene => "Empty";
+    public static string firstScene => RenderCheckScene.Name;
 
     public static void RegisterAll()
     {
         SceneManager.Register("Empty", static () => { });
-        SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
+        SceneManager.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+        SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
+        SceneManager.Register(CityTourScene.Name, CityTourScene.Build);
     }
 }

@@ -1,13 +1,20 @@
+using Rotorbike.Desktop;
 using Rotorbike.Engine;
 
 namespace Rotorbike;
 
-/// <summary>Makes the window backend.</summary>
+/// <summary>Makes the window backend with its standard layers (UI, sound, input).</summary>
 internal static class Backends
 {
     public static IBackend CreateWindow(CommandLine options)
     {
-        Debug.LogWarning("No window backend in this build yet: running headless");
-        return new HeadlessBackend();
+        var backend = new DesktopBackend(new DesktopOptions
+        {
+            width = options.width,
+            height = options.height,
+            fullscreen = options.fullscreen,
+        });
+        DesktopLayers.AddStandard(backend);
+        return backend;
     }
 }

@@ -13,6 +13,7 @@ public sealed class CommandLine
     public int? frames;
     public string? screenshot;
     public string? dataDir;
+    public string? inputScript;
     public int? seed;
     public int? memoryMb, cores;
     public bool offline;
@@ -23,7 +24,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: Rotorbike [--headless] [--scene NAME] [--mode M --level L --bike B --rider R] [--autoplay]\n" +
-        "                 [--seconds S | --frames N] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
+        "                 [--seconds S | --frames N] [--input FILE] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
         "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]";
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the offending option.</summary>
@@ -49,11 +50,7 @@ public sealed class CommandLine
                 return null;
             }
 
-            bool Flag()
-            {
-                if (inlineValue is null) return true;
-                return false;
-            }
+            bool Flag() => inlineValue is null;
 
             switch (a)
             {
@@ -70,6 +67,10 @@ public sealed class CommandLine
                 case "--screenshot":
                     o.screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) return Fail(out error, a, "needs a file path");
+                    break;
+                case "--input":
+                    o.inputScript = Value();
+                    if (string.IsNullOrWhiteSpace(o.inputScript)) return Fail(out error, a, "needs a script file path");
                     break;
                 case "--data-dir":
                     o.dataDir = Value();

@@ -27,6 +27,18 @@ namespace Rotorbike
                 return ExitOk;
             }
 
+            InputScript? script = null;
+            Action? scriptDriver = null;
+            if (options.inputScript is not null)
+            {
+                script = InputScript.Load(options.inputScript, out var scriptError);
+                if (script is null)
+                {
+                    Console.Error.WriteLine($"Rotorbike: --input: {scriptError}");
+                    return ExitBadOption;
+                }
+            }
+
             if (options.dataDir is not null) Application.SetDataPath(Path.GetFullPath(options.dataDir));
             string dataDir = Application.persistentDataPath;
             if (!DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockMessage))
@@ -48,6 +60,13 @@ namespace Rotorbike
                 Console.Error.WriteLine($"Rotorbike: --scene: no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.registeredScenes)})");
                 return ExitBadOption;
             }
+            if (script is not null)
+            {
+                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run.
+                Action<string, bool> press = Bindings.SetVirtual;
+                scriptDriver = () => script.Apply(Time.unscaledTimeAsDouble, press);
+                EngineLoop.frameStarted += scriptDriver;
+            }
             foreach (var pending in LaterOptions(options))
                 Debug.LogWarning($"{pending}: not available yet in this build (ignored)");
 
@@ -65,6 +84,10 @@ namespace Rotorbike
                 Prefs.Save();
                 backend.Dispose();
                 return ExitFailure;
+            }
+            finally
+            {
+                if (scriptDriver is not null) EngineLoop.frameStarted -= scriptDriver;
             }
             Prefs.Save();
             backend.Dispose();

@@ -25,6 +25,9 @@ public class Transform : Component
     /// <summary>Changes every time this transform's world pose changes, by itself or through an ancestor.</summary>
     internal long changeStamp;
 
+    /// <summary>The stamp most recently given to any transform: unchanged means no transform has moved since.</summary>
+    internal static long latestChangeStamp => _stampCounter;
+
     /// <summary>Set whenever the world pose changes; whoever reads it clears it.</summary>
     public bool hasChanged { get; set; } = true;
 

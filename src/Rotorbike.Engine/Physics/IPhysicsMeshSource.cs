@@ -13,6 +13,6 @@ public interface IPhysicsMeshSource
 
     int subMeshCount { get; }
 
-    /// <summary>The first index and the index count of a sub-mesh within <see cref="triangles"/>.</summary>
-    (int start, int count) GetSubMeshRange(int subMesh);
+    /// <summary>Where a sub-mesh's indices start in <see cref="triangles"/> and how many there are.</summary>
+    void GetSubMeshRange(int subMesh, out int start, out int count);
 }

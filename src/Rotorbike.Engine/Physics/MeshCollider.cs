@@ -53,7 +53,11 @@ public sealed class MeshCollider : Collider
         if (_mesh is null) return;
         int n = Math.Max(_mesh.subMeshCount, 0);
         _subMeshStarts = new int[n];
-        for (int i = 0; i < n; i++) _subMeshStarts[i] = _mesh.GetSubMeshRange(i).start;
+        for (int i = 0; i < n; i++)
+        {
+            _mesh.GetSubMeshRange(i, out int start, out _);
+            _subMeshStarts[i] = start;
+        }
         var v = _mesh.vertices;
         if (v is null || v.Length == 0) return;
         var lo = new Vector3(float.PositiveInfinity);

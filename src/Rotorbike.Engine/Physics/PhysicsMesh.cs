@@ -18,5 +18,5 @@ public sealed class PhysicsMesh : IPhysicsMeshSource
     public Vector3[] vertices { get; }
     public int[] triangles { get; }
     public int subMeshCount => _subMeshes.Length;
-    public (int start, int count) GetSubMeshRange(int subMesh) => _subMeshes[subMesh];
+    public void GetSubMeshRange(int subMesh, out int start, out int count) => (start, count) = _subMeshes[subMesh];
 }

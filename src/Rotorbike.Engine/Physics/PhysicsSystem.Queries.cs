@@ -67,17 +67,14 @@ internal sealed partial class PhysicsSystem
         };
     }
 
-    // A transform of no object: setting it draws a fresh change stamp, and stamps count up across all transforms,
-    // so a stamp one above the last one drawn means no transform has changed since.
-    readonly Transform _stampProbe = new();
-    long _lastProbe = -2;
+    // Stamps count up across all transforms, so an unchanged latest stamp means nothing has moved since.
+    long _lastSeenStamp = -1;
 
     bool TransformsChangedSinceLastLook()
     {
-        _stampProbe.localPosition = Vector3.Zero;
-        long now = _stampProbe.changeStamp;
-        bool changed = now != _lastProbe + 1;
-        _lastProbe = now;
+        long now = Transform.latestChangeStamp;
+        bool changed = now != _lastSeenStamp;
+        _lastSeenStamp = now;
         return changed;
     }
 

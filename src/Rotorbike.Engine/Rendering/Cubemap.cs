@@ -1,6 +1,9 @@
 namespace Rotorbike.Engine;
 
-/// <summary>Six square faces (+X, -X, +Y, -Y, +Z, -Z of the world) for environment reflections.</summary>
+/// <summary>
+/// Six square faces (+X, -X, +Y, -Y, +Z, -Z of the world) for environment reflections. Pixel rows follow the
+/// usual cube-map layout (<see cref="FaceDirection"/> gives the world direction of each pixel), so faces upload as they are.
+/// </summary>
 public sealed class Cubemap : Texture
 {
     readonly byte[][] _faces = new byte[6][];
@@ -33,15 +36,15 @@ public sealed class Cubemap : Texture
     /// <summary>World direction through pixel (x, y) of a face, matching the face order above.</summary>
     public static Vector3 FaceDirection(int face, float u, float v)
     {
-        // u, v in -1..1 across the face.
+        // u, v in -1..1 across the face; v grows with the row number.
         return Vector3.Normalize(face switch
         {
-            0 => new Vector3(1f, v, -u),
-            1 => new Vector3(-1f, v, u),
-            2 => new Vector3(u, 1f, -v),
-            3 => new Vector3(u, -1f, v),
-            4 => new Vector3(u, v, 1f),
-            _ => new Vector3(-u, v, -1f),
+            0 => new Vector3(1f, -v, -u),
+            1 => new Vector3(-1f, -v, u),
+            2 => new Vector3(u, 1f, v),
+            3 => new Vector3(u, -1f, -v),
+            4 => new Vector3(u, -v, 1f),
+            _ => new Vector3(-u, -v, -1f),
         });
     }
 

@@ -1,13 +1,14 @@
 namespace Rotorbike.Engine;
 
 /// <summary>
-/// What one camera draws this frame, in order: opaque items (queue below 2500) front to back grouped by
-/// material, then transparent items back to front. Reused every frame without allocation.
+/// What one camera draws this frame, in order: opaque items (queue below 2500) front to back, then transparent
+/// items back to front. Reused every frame without allocation.
 /// </summary>
 public sealed class DrawList
 {
     DrawItem[] _items = new DrawItem[256];
-    static readonly ItemOrder Order = new();
+    // A cached delegate: sorting through an IComparer would make a new delegate on every call.
+    static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
 
     public int count { get; private set; }
 
@@ -48,23 +49,24 @@ public sealed class DrawList
 
     internal void Sort()
     {
-        Array.Sort(_items, 0, count, Order);
+        _items.AsSpan(0, count).Sort(Order);
         int i = 0;
         while (i < count && _items[i].queue < 2500) i++;
         firstTransparent = i;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
+    static class ItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             bool ta = a.queue >= 2500, tb = b.queue >= 2500;
             if (ta != tb) return ta ? 1 : -1;
             if (a.queue != b.queue) return a.queue.CompareTo(b.queue);
             if (!ta)
             {
-                int m = a.material.instanceId.CompareTo(b.material.instanceId);
-                return m != 0 ? m : a.distanceSq.CompareTo(b.distanceSq);
+                // Front to back, so the depth test rejects hidden pixels before they are shaded.
+                int near = a.distanceSq.CompareTo(b.distanceSq);
+                return near != 0 ? near : a.material.instanceId.CompareTo(b.material.instanceId);
             }
             int d = b.distanceSq.CompareTo(a.distanceSq);
             return d != 0 ? d : a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);

@@ -5,7 +5,7 @@ namespace Rotorbike.Engine;
 /// index list per sub-mesh. Every edit bumps <see cref="version"/>, so the backend uploads only changed meshes.
 /// Arrays handed to the setters are kept, not copied; after editing one in place call <see cref="MarkModified"/>.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IPhysicsMeshSource
 {
     static readonly Vector3[] NoVectors3 = [];
     static readonly Vector2[] NoVectors2 = [];
@@ -210,16 +210,21 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' faces.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => normals = ComputeNormals(this);
+
+    /// <summary>Smooth normals of a mesh without changing it.</summary>
+    internal static Vector3[] ComputeNormals(Mesh mesh)
     {
-        var n = new Vector3[_vertices.Length];
-        foreach (var tris in _subMeshes)
+        var verts = mesh._vertices;
+        var n = new Vector3[verts.Length];
+        foreach (var tris in mesh._subMeshes)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
                 // Clockwise triangles face the viewer in a left-handed frame, so the face normal is (b-a) x (c-a).
-                var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                var f = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
                 n[a] += f;
                 n[b] += f;
                 n[c] += f;
@@ -230,7 +235,7 @@ public sealed class Mesh : EngineObject
             float len = n[i].Length();
             n[i] = len > 1e-12f ? n[i] / len : new Vector3(0f, 1f, 0f);
         }
-        normals = n;
+        return n;
     }
 
     int[] Concat()

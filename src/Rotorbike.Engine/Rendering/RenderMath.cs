@@ -14,21 +14,4 @@ public static class RenderMath
         var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
         return new Bounds(c, (x + y + z) * 2f);
     }
-
-    /// <summary>
-    /// OpenGL-style perspective projection (camera looking down -z, depth -1..1) in the row-vector convention.
-    /// </summary>
-    public static Matrix4x4 PerspectiveGl(float fovYDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(fovYDegrees * MathF.PI / 360f);
-        var m = new Matrix4x4
-        {
-            M11 = f / aspect,
-            M22 = f,
-            M33 = (far + near) / (near - far),
-            M34 = -1f,
-            M43 = 2f * far * near / (near - far),
-        };
-        return m;
-    }
 }

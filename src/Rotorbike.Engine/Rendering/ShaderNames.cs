@@ -3,7 +3,7 @@ namespace Rotorbike.Engine;
 /// <summary>Names of the shaders the desktop backend draws, and the queues their materials use by default.</summary>
 public static class ShaderNames
 {
-    /// <summary>Vertex colour x "_Color" x "_MainTex", lit by the sun and the ambient light, fogged; light map on uv2.</summary>
+    /// <summary>Vertex colour x "_Color" x "_MainTex", lit by the sun and the ambient light, fogged by view depth; light map on uv2; "_Glossiness" adds highlights and sky reflections.</summary>
     public const string Lit = "Rotorbike/Lit";
     /// <summary>Vertex colour x "_Color" x "_MainTex" x the global "_TimeOfDayTint"; fogged; opaque.</summary>
     public const string Unlit = "Rotorbike/Unlit";

@@ -61,7 +61,7 @@ public static class StaticBatcher
             var normalMatrix = Matrix4x4.Transpose(inv);
             var centre = r.bounds.center;
             int cx = (int)MathF.Floor(centre.X / cellSize), cz = (int)MathF.Floor(centre.Z / cellSize);
-            var normals = mesh.normals.Length == mesh.vertexCount ? mesh.normals : ComputeNormals(mesh);
+            var normals = mesh.normals.Length == mesh.vertexCount ? mesh.normals : Mesh.ComputeNormals(mesh);
             if (remap.Length < mesh.vertexCount) remap = new int[Math.Max(mesh.vertexCount, remap.Length * 2)];
             bool any = false;
 
@@ -149,30 +149,5 @@ public static class StaticBatcher
             if (s.typeInfo.hasWillRender) return true;
         }
         return false;
-    }
-
-    /// <summary>Smooth normals of a mesh without touching it.</summary>
-    internal static Vector3[] ComputeNormals(Mesh mesh)
-    {
-        var verts = mesh.vertices;
-        var n = new Vector3[verts.Length];
-        for (int s = 0; s < mesh.subMeshCount; s++)
-        {
-            var tris = mesh.GetTriangles(s);
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                var f = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
-                n[a] += f;
-                n[b] += f;
-                n[c] += f;
-            }
-        }
-        for (int i = 0; i < n.Length; i++)
-        {
-            float len = n[i].Length();
-            n[i] = len > 1e-12f ? n[i] / len : new Vector3(0f, 1f, 0f);
-        }
-        return n;
     }
 }

@@ -1,0 +1,283 @@
+using Raylib_cs;
+using Rotorbike.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Rotorbike.Desktop;
+
+/// <summary>
+/// The game in a native window through Raylib-cs: opens the window, runs the frame, draws every camera of the
+/// scene model (at the quality preset's resolution scale and anti-aliasing), then the screen-space layers;
+/// F11 toggles full screen; saves screenshots of the last frame.
+/// </summary>
+public sealed class DesktopBackend : IBackend
+{
+    readonly DesktopOptions _options;
+    readonly List<IDesktopLayer> _layers = new();
+    ShaderLibrary? _shaders;
+    SceneRenderer? _scene;
+    RenderTexture2D _target;
+    bool _hasTarget, _initialized, _msaaWindow, _focused = true, _minimized;
+    double _lastTime;
+    int _appliedFps = int.MinValue, _appliedVsync = -1, _appliedQuality = -1;
+    bool? _appliedMsaa;
+
+    public DesktopBackend(DesktopOptions? options = null) => _options = options ?? new DesktopOptions();
+
+    public string name => "desktop";
+    public bool isHeadless => false;
+    public bool closeRequested { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int drawCalls => _scene?.drawCalls ?? 0;
+
+    /// <summary>Meshes uploaded to the GPU so far (each mesh once, and again only when it changes).</summary>
+    public int meshUploads => _scene?.meshes.uploads ?? 0;
+
+    /// <summary>Adds a screen-space layer; layers added after <see cref="Initialize"/> are initialised at once.</summary>
+    public void AddLayer(IDesktopLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        _layers.Add(layer);
+        if (_initialized) layer.Initialize();
+    }
+
+    public void Initialize()
+    {
+        if (_initialized) return;
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (_options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.hidden) flags |= ConfigFlags.HiddenWindow;
+        if (_options.msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, _options.width), Math.Max(240, _options.height), _options.title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is a display available? try --headless).");
+        _msaaWindow = _options.msaa;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (_options.fullscreen) Raylib.ToggleBorderlessWindowed();
+        GlExtras.Load();
+        _shaders = new ShaderLibrary();
+        _scene = new SceneRenderer(_shaders);
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _lastTime = Raylib.GetTime();
+        _initialized = true;
+        ApplySettings();
+        foreach (var l in _layers) l.Initialize();
+    }
+
+    public double BeginFrame()
+    {
+        if (!_initialized) Initialize();
+        double now = Raylib.GetTime();
+        double dt = now - _lastTime;
+        _lastTime = now;
+        if (Raylib.WindowShouldClose()) closeRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Screen.fullScreen = !Screen.fullScreen;
+        }
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.SetFocus(focused);
+        }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Application.SetPaused(minimized);
+        }
+        ApplySettings();
+        foreach (var l in _layers) l.Poll();
+        return dt > 0 ? dt : 1.0 / 60.0;
+    }
+
+    public void Render()
+    {
+        Raylib.BeginDrawing();
+        DrawFrame();
+    }
+
+    void DrawFrame()
+    {
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        Raylib.ClearBackground(RColor.Black);
+        float scale = QualitySettings.resolutionScale;
+        if (scale < 0.999f)
+        {
+            int tw = Math.Max(1, (int)(w * scale)), th = Math.Max(1, (int)(h * scale));
+            EnsureTarget(tw, th);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(_target.Id);
+            _scene!.Render(tw, th);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, w, h);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            _scene!.Render(w, h);
+        }
+        foreach (var l in _layers) l.Draw();
+    }
+
+    void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        foreach (var l in _layers) l.EndFrame();
+    }
+
+    /// <summary>Vertical sync, frame cap and multisampling from the quality preset and the game's target frame rate.</summary>
+    void ApplySettings()
+    {
+        if (!_options.followGameSettings)
+        {
+            if (_appliedFps != _options.targetFps)
+            {
+                _appliedFps = _options.targetFps;
+                Raylib.SetTargetFPS(Math.Max(0, _options.targetFps));
+            }
+            return;
+        }
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : _options.targetFps;
+        if (fps != _appliedFps)
+        {
+            _appliedFps = fps;
+            Raylib.SetTargetFPS(Math.Max(0, fps));
+        }
+        int vsync = QualitySettings.vSyncCount > 0 ? 1 : 0;
+        if (vsync != _appliedVsync)
+        {
+            _appliedVsync = vsync;
+            if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        int q = QualitySettings.version;
+        if (q != _appliedQuality)
+        {
+            _appliedQuality = q;
+            bool want = _msaaWindow && QualitySettings.antiAliasing > 0;
+            if (want != _appliedMsaa)
+            {
+                _appliedMsaa = want;
+                GlExtras.SetMultisample(want);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the last frame as PNG. The scene is drawn once more exactly as it stands (nothing has moved since the
+    /// frame was presented) and read back before it is shown.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_initialized || _scene is null)
+        {
+            Debug.LogError("Screenshot: the window is not open.");
+            return false;
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Raylib.BeginDrawing();
+            DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            try
+            {
+                return WritePng(image, full);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot '{path}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    static unsafe bool WritePng(Image image, string path)
+    {
+        int size = 0;
+        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* data = Raylib.ExportImageToMemory(image, ext, &size);
+        if (data == null || size <= 0)
+        {
+            Debug.LogError($"Screenshot '{path}': the image could not be encoded.");
+            return false;
+        }
+        try
+        {
+            var tmp = path + ".tmp";
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                f.Write(new ReadOnlySpan<byte>(data, size));
+            File.Move(tmp, path, true);
+            return true;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>The pixels of the current back buffer, rows from the top (tests read them after drawing).</summary>
+    public RColor[] ReadPixels(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var result = new RColor[width * height];
+            unsafe
+            {
+                var colors = Raylib.LoadImageColors(image);
+                for (int i = 0; i < result.Length; i++) result[i] = colors[i];
+                Raylib.UnloadImageColors(colors);
+            }
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_initialized) return;
+        foreach (var l in _layers)
+        {
+            try { l.Dispose(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _scene?.Dispose();
+        _shaders?.Dispose();
+        Raylib.CloseWindow();
+        _initialized = false;
+    }
+}

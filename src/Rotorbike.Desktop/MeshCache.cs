@@ -1,0 +1,130 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Desktop;
+
+/// <summary>
+/// The GPU copy of every mesh drawn: uploaded on first use and again only when the mesh's version changes;
+/// copies of meshes that were destroyed or not drawn for a while are released.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    sealed class Entry
+    {
+        public readonly GpuMesh gpu;
+        public int version = int.MinValue;
+        public int lastUsed;
+        public bool invalid;
+
+        public Entry(bool dynamic) => gpu = new GpuMesh(dynamic);
+    }
+
+    const int EvictAfterFrames = 900;
+
+    readonly Dictionary<Mesh, Entry> _entries = new();
+    readonly List<Mesh> _evict = new();
+    Vector3[] _normals = [];
+    uint[] _colors = [];
+    Vector2[] _zeros = [];
+    ushort[] _indices = [];
+    int _frame;
+
+    /// <summary>Meshes uploaded since the cache was made (tests read it to prove re-uploads happen only on change).</summary>
+    public int uploads { get; private set; }
+
+    public int count => _entries.Count;
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if it changed; null when it cannot be drawn.</summary>
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry(mesh.isDynamic);
+            _entries[mesh] = e;
+        }
+        e.lastUsed = _frame;
+        if (e.version != mesh.version)
+        {
+            e.version = mesh.version;
+            e.invalid = !Upload(mesh, e.gpu);
+            uploads++;
+        }
+        return e.invalid || e.gpu.isEmpty ? null : e.gpu;
+    }
+
+    bool Upload(Mesh mesh, GpuMesh gpu)
+    {
+        int n = mesh.vertexCount;
+        if (n > 65535)
+        {
+            Debug.LogError($"Mesh '{mesh.name}' has {n} vertices; at most 65535 can be drawn. Split it (StaticBatcher does).");
+            return false;
+        }
+        var indices = mesh.triangles;
+        if (_indices.Length < indices.Length) _indices = new ushort[indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int v = indices[i];
+            if ((uint)v >= (uint)n)
+            {
+                Debug.LogError($"Mesh '{mesh.name}' has index {v} beyond its {n} vertices; it is not drawn.");
+                return false;
+            }
+            _indices[i] = (ushort)v;
+        }
+        if (_zeros.Length < n) _zeros = new Vector2[n];
+        ReadOnlySpan<Vector3> normals = mesh.normals.Length == n ? mesh.normals : Normals(mesh);
+        var colors = Colors(mesh.colors, n);
+        ReadOnlySpan<Vector2> uv = mesh.uv.Length == n ? mesh.uv : _zeros.AsSpan(0, n);
+        ReadOnlySpan<Vector2> uv2 = mesh.uv2.Length == n ? mesh.uv2 : _zeros.AsSpan(0, n);
+        gpu.Upload(n, mesh.vertices, normals, colors, uv, uv2, _indices.AsSpan(0, indices.Length));
+        return true;
+    }
+
+    ReadOnlySpan<Vector3> Normals(Mesh mesh)
+    {
+        var computed = Mesh.ComputeNormals(mesh);
+        if (_normals.Length < computed.Length) _normals = new Vector3[computed.Length];
+        computed.CopyTo(_normals, 0);
+        return _normals.AsSpan(0, computed.Length);
+    }
+
+    ReadOnlySpan<uint> Colors(Color[] src, int n)
+    {
+        if (_colors.Length < n) _colors = new uint[n];
+        for (int i = 0; i < n; i++) _colors[i] = i < src.Length ? Pack(src[i]) : 0xFFFFFFFFu;
+        return _colors.AsSpan(0, n);
+    }
+
+    /// <summary>RGBA floats to bytes in memory order R, G, B, A.</summary>
+    public static uint Pack(Color c)
+    {
+        uint r = (uint)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255);
+        uint g = (uint)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255);
+        uint b = (uint)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255);
+        uint a = (uint)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255);
+        return r | (g << 8) | (b << 16) | (a << 24);
+    }
+
+    /// <summary>Once per frame: releases copies of destroyed meshes and of meshes unused for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _evict.Clear();
+        foreach (var kv in _entries)
+        {
+            if (kv.Key.isDestroyed || _frame - kv.Value.lastUsed > EvictAfterFrames) _evict.Add(kv.Key);
+        }
+        foreach (var m in _evict)
+        {
+            _entries[m].gpu.Dispose();
+            _entries.Remove(m);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) e.gpu.Dispose();
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,461 @@
+using Raylib_cs;
+using Rotorbike.Engine;
+using Camera = Rotorbike.Engine.Camera;
+using Color = Rotorbike.Engine.Color;
+using Material = Rotorbike.Engine.Material;
+using Mesh = Rotorbike.Engine.Mesh;
+
+namespace Rotorbike.Desktop;
+
+/// <summary>
+/// Draws every enabled camera's view of the scene model: culled and sorted by the engine's render system, opaque
+/// items front to back, then the sky, then transparent items back to front. Particles, trails and text are built
+/// into dynamic buffers here, one draw each. This is the only place that turns the left-handed world into
+/// OpenGL's right-handed eye space (matView flips z).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    static readonly int GlossId = Engine.Shader.PropertyToID("_Glossiness");
+    static readonly int SkyColorId = Engine.Shader.PropertyToID("_SkyColor");
+    static readonly int HorizonColorId = Engine.Shader.PropertyToID("_HorizonColor");
+    static readonly int GroundColorId = Engine.Shader.PropertyToID("_GroundColor");
+    static readonly int SunSizeId = Engine.Shader.PropertyToID("_SunSize");
+    static readonly int ExposureId = Engine.Shader.PropertyToID("_Exposure");
+    static readonly int TintId = Engine.Shader.PropertyToID("_TimeOfDayTint");
+
+    readonly ShaderLibrary _shaders;
+    readonly MeshCache _meshes = new();
+    readonly TextureCache _textures = new();
+    readonly ParticleBatcher _particles = new();
+    readonly TrailBuilder _trails = new();
+    readonly TextBuilder _text;
+    readonly DrawList _list = new();
+    readonly GpuMesh _skyTriangle = new(false);
+
+    // Per camera pass.
+    Matrix4x4 _view, _proj, _viewProj;
+    Vector3 _camPos;
+    int _pass;
+    int _frame;
+
+    // Per frame.
+    Vector3 _sunDir, _sunColor, _ambSky, _ambEquator, _ambGround;
+    Vector4 _fogColor, _fogParams, _tint;
+    Vector3 _skyTop, _skyHorizon, _skyGround;
+    float _sunSize, _exposure, _time;
+    uint _envMap, _white, _dot;
+    bool _pixelLighting;
+
+    // GL state as last set, to skip redundant changes.
+    int _blend = -1, _cull = -1;
+    bool? _depthWrite;
+
+    public SceneRenderer(ShaderLibrary shaders)
+    {
+        _shaders = shaders;
+        _text = new TextBuilder();
+        _skyTriangle.Upload(3,
+            [new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f)],
+            [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [uint.MaxValue, uint.MaxValue, uint.MaxValue],
+            [Vector2.Zero, Vector2.Zero, Vector2.Zero], [Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 1, 2]);
+    }
+
+    /// <summary>Draw calls issued in the last frame (the benchmark reports it).</summary>
+    public int drawCalls { get; private set; }
+
+    public MeshCache meshes => _meshes;
+
+    /// <summary>Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Render(int width, int height)
+    {
+        _frame++;
+        drawCalls = 0;
+        var system = RenderSystem.instance;
+        PrepareFrame(system);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        var cams = system.CamerasByDepth();
+        float farScale = QualitySettings.current.drawDistanceScale;
+        for (int c = 0; c < cams.Count; c++)
+        {
+            var cam = cams[c];
+            if (!cam || !cam.isActiveAndEnabled) continue;
+            var r = cam.rect;
+            int x0 = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width), y0 = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
+            int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0f, 1f) * width), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0f, 1f) * height);
+            if (x1 - x0 < 1 || y1 - y0 < 1) continue;
+            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system);
+        }
+        RestoreState(width, height);
+        RenderSystem.currentCamera = null;
+        _meshes.EndFrame();
+        _textures.EndFrame();
+        _particles.EndFrame();
+        _trails.EndFrame();
+        _text.EndFrame();
+    }
+
+    void PrepareFrame(RenderSystem system)
+    {
+        _time = (float)Time.timeAsDouble;
+        _pixelLighting = QualitySettings.current.pixelLighting;
+        var sun = system.sun;
+        if (sun is not null)
+        {
+            _sunDir = Vector3.Normalize(sun.direction);
+            var c = sun.color;
+            _sunColor = new Vector3(c.r, c.g, c.b) * sun.intensity;
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+            _sunColor = Vector3.Zero;
+        }
+        float ai = RenderSettings.ambientIntensity;
+        _ambSky = Rgb(RenderSettings.ambientSkyColor) * ai;
+        if (RenderSettings.ambientMode == AmbientMode.Flat)
+        {
+            _ambEquator = _ambGround = _ambSky;
+        }
+        else
+        {
+            _ambEquator = Rgb(RenderSettings.ambientEquatorColor) * ai;
+            _ambGround = Rgb(RenderSettings.ambientGroundColor) * ai;
+        }
+        var fc = RenderSettings.fogColor;
+        _fogColor = new Vector4(fc.r, fc.g, fc.b, 1f);
+        _fogParams = RenderSettings.fog
+            ? new Vector4(RenderSettings.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
+                RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
+            : Vector4.Zero;
+        _tint = Engine.Shader.HasGlobalVector(TintId) ? Engine.Shader.GetGlobalVector(TintId) : Vector4.Zero;
+
+        var sky = RenderSettings.skybox;
+        if (sky is not null && sky)
+        {
+            _skyTop = Rgb(sky.HasProperty(SkyColorId) ? sky.GetColor(SkyColorId) : new Color(0.3f, 0.5f, 0.85f, 1f));
+            _skyHorizon = Rgb(sky.HasProperty(HorizonColorId) ? sky.GetColor(HorizonColorId) : new Color(0.75f, 0.82f, 0.9f, 1f));
+            _skyGround = Rgb(sky.HasProperty(GroundColorId) ? sky.GetColor(GroundColorId) : new Color(0.35f, 0.33f, 0.3f, 1f));
+            _sunSize = sky.GetFloat(SunSizeId, 1f);
+            _exposure = sky.GetFloat(ExposureId, 1f);
+        }
+        else
+        {
+            _skyTop = _ambSky * 1.1f;
+            _skyHorizon = Vector3.Lerp(_ambEquator, new Vector3(1f), 0.35f);
+            _skyGround = _ambGround;
+            _sunSize = 1f;
+            _exposure = 1f;
+        }
+        var refl = RenderSettings.customReflection;
+        _envMap = RenderSettings.defaultReflectionMode == DefaultReflectionMode.Custom && refl is Cubemap cm && cm ? _textures.Get(cm) : 0u;
+        _white = _textures.Get(ProceduralTextures.white);
+        _dot = _textures.Get(ProceduralTextures.softDot);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
+    {
+        _pass++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+            {
+                var bg = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : new Color(_skyHorizon.X, _skyHorizon.Y, _skyHorizon.Z, 1f);
+                Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
+                SetDepthWrite(true);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                SetDepthWrite(true);
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+
+        float aspect = cam.aspect;
+        float near = MathF.Max(0.01f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.1f, cam.farClipPlane * Math.Clamp(farScale, 0.05f, 1f));
+        _view = cam.worldToCameraMatrix * FlipZ;
+        _proj = GlMath.Perspective(cam.fieldOfView, aspect, near, far);
+        _viewProj = _view * _proj;
+        _camPos = cam.transform.position;
+        system.Cull(cam, _list, farScale);
+
+        var items = _list.items;
+        for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
+        for (int i = _list.firstTransparent; i < items.Length; i++) DrawItem(items[i]);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    void DrawItem(in DrawItem item)
+    {
+        var material = item.material;
+        var renderer = item.renderer;
+        switch (item.kind)
+        {
+            case DrawItemKind.Mesh:
+            {
+                var mesh = item.mesh!;
+                var gpu = _meshes.Get(mesh);
+                if (gpu is null) return;
+                mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
+                var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
+                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer)) kind = ProgramKind.LitMatte;
+                if (kind == ProgramKind.Sky) return;
+                var program = Use(kind);
+                SetObject(program, kind, item.localToWorld, material, renderer);
+                gpu.Draw(start, count);
+                drawCalls++;
+                break;
+            }
+            case DrawItemKind.Particles:
+            {
+                var pr = (ParticleSystemRenderer)renderer;
+                var ps = pr.system;
+                if (ps is null || ps.particleCount == 0) return;
+                var gpu = _particles.Build(pr, ps);
+                if (gpu is null) return;
+                var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
+                bool additive = kind is ProgramKind.ParticlesAdditive or ProgramKind.Additive or ProgramKind.Glow or ProgramKind.LampPool;
+                var program = Use(additive ? ProgramKind.ParticlesAdditive : ProgramKind.Particles);
+                var model = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local ? item.localToWorld : Matrix4x4.Identity;
+                SetObject(program, additive ? ProgramKind.ParticlesAdditive : ProgramKind.Particles, model, material, renderer);
+                GlProgram.Set(program.additive, additive ? 1 : 0);
+                float mode = pr.renderMode switch
+                {
+                    ParticleSystemRenderMode.Stretch => 1f,
+                    ParticleSystemRenderMode.HorizontalBillboard => 2f,
+                    _ => 0f,
+                };
+                GlProgram.Set(program.stretch, new Vector4(mode, pr.velocityScale, pr.lengthScale, pr.maxParticleSize * 2f * MathF.Tan(60f * MathF.PI / 360f)));
+                gpu.Draw(0, gpu.indexCount);
+                drawCalls++;
+                break;
+            }
+            case DrawItemKind.Trail:
+            {
+                var trail = (TrailRenderer)renderer;
+                var gpu = _trails.Build(trail, _camPos, (float)Time.timeAsDouble);
+                if (gpu is null) return;
+                var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
+                if (kind is not (ProgramKind.Additive or ProgramKind.Transparent or ProgramKind.Unlit)) kind = ProgramKind.Transparent;
+                var program = Use(kind);
+                SetObject(program, kind, Matrix4x4.Identity, material, renderer);
+                gpu.Draw(0, gpu.indexCount);
+                drawCalls++;
+                break;
+            }
+            case DrawItemKind.Text:
+            {
+                var tm = (TextMesh)renderer;
+                var gpu = _text.Build(tm, out uint atlas);
+                if (gpu is null) return;
+                var program = Use(ProgramKind.Text);
+                SetObject(program, ProgramKind.Text, item.localToWorld, material, renderer, atlas);
+                gpu.Draw(0, gpu.indexCount);
+                drawCalls++;
+                break;
+            }
+        }
+    }
+
+    GlProgram Use(ProgramKind kind)
+    {
+        var p = _shaders[kind];
+        // State first: some rlgl state calls flush its batch, which unbinds the current program.
+        ApplyState(kind);
+        Rlgl.EnableShader(p.id);
+        if (p.globalsFrame != _pass)
+        {
+            p.globalsFrame = _pass;
+            GlProgram.Set(p.matView, _view);
+            GlProgram.Set(p.matProjection, _proj);
+            GlProgram.Set(p.viewPos, _camPos);
+            GlProgram.Set(p.sunDir, _sunDir);
+            GlProgram.Set(p.sunColor, _sunColor);
+            GlProgram.Set(p.ambSky, _ambSky);
+            GlProgram.Set(p.ambEquator, _ambEquator);
+            GlProgram.Set(p.ambGround, _ambGround);
+            GlProgram.Set(p.fogColor, _fogColor);
+            GlProgram.Set(p.fogParams, _fogParams);
+            GlProgram.Set(p.tint, _tint);
+            GlProgram.Set(p.time, _time);
+            GlProgram.Set(p.skyTop, _skyTop);
+            GlProgram.Set(p.skyHorizon, _skyHorizon);
+            GlProgram.Set(p.skyGround, _skyGround);
+            GlProgram.Set(p.reflectionIntensity, RenderSettings.reflectionIntensity);
+        }
+        return p;
+    }
+
+    void ApplyState(ProgramKind kind)
+    {
+        // Blend: 0 none, 1 alpha, 2 additive. Cull: 0 off, 1 back faces of the game's clockwise-front triangles.
+        int blend, cull;
+        bool depthWrite;
+        switch (kind)
+        {
+            case ProgramKind.Lit:
+            case ProgramKind.LitMatte:
+            case ProgramKind.LitVertex:
+            case ProgramKind.Unlit:
+                blend = 0; cull = 1; depthWrite = true;
+                break;
+            case ProgramKind.Flag:
+            case ProgramKind.Bird:
+                blend = 0; cull = 0; depthWrite = true;
+                break;
+            case ProgramKind.Sky:
+                blend = 0; cull = 0; depthWrite = false;
+                break;
+            case ProgramKind.Transparent:
+            case ProgramKind.BlobShadow:
+            case ProgramKind.Particles:
+            case ProgramKind.Text:
+                blend = 1; cull = 0; depthWrite = false;
+                break;
+            default:
+                blend = 2; cull = 0; depthWrite = false;
+                break;
+        }
+        if (blend != _blend)
+        {
+            _blend = blend;
+            if (blend == 0) Rlgl.DisableColorBlend();
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(blend == 1 ? BlendMode.Alpha : BlendMode.Additive);
+            }
+        }
+        if (cull != _cull)
+        {
+            _cull = cull;
+            if (cull == 0) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                // Our front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front".
+                Rlgl.SetCullFace(0);
+            }
+        }
+        SetDepthWrite(depthWrite);
+    }
+
+    void SetDepthWrite(bool on)
+    {
+        if (_depthWrite == on) return;
+        _depthWrite = on;
+        if (on) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+    }
+
+    void SetObject(GlProgram p, ProgramKind kind, in Matrix4x4 model, Material material, Renderer renderer, uint textureOverride = 0)
+    {
+        GlProgram.Set(p.mvp, model * _viewProj);
+        GlProgram.Set(p.matModel, model);
+        if (p.matNormal >= 0)
+        {
+            Matrix4x4.Invert(model, out var inv);
+            GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
+        }
+        var color = material.GetVector(Material.ColorId);
+        var block = renderer.propertyBlock;
+        if (block is not null && block.TryGetVector(Material.ColorId, out var over)) color = over;
+        GlProgram.Set(p.colDiffuse, color);
+
+        uint tex = textureOverride;
+        if (tex == 0)
+        {
+            var mt = material.mainTexture;
+            tex = mt is not null ? _textures.Get(mt) : 0u;
+            if (tex == 0) tex = kind is ProgramKind.Particles or ProgramKind.ParticlesAdditive ? _dot : _white;
+        }
+        BindTexture(0, p.texture0, tex, false);
+        GlProgram.Set(p.useTexture, tex != _white ? 1 : 0);
+
+        if (kind == ProgramKind.Lit)
+        {
+            float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
+            GlProgram.Set(p.glossiness, gloss);
+            uint lm = 0;
+            int li = renderer.lightmapIndex;
+            var maps = LightmapSettings.lightmaps;
+            if (li >= 0 && li < maps.Length && maps[li]?.lightmapColor is { } lmTex && lmTex) lm = _textures.Get(lmTex);
+            GlProgram.Set(p.useLightmap, lm != 0 ? 1 : 0);
+            BindTexture(1, p.lightmap, lm != 0 ? lm : _white, false);
+            GlProgram.Set(p.useEnvMap, _envMap != 0 ? 1 : 0);
+            // The cube sampler always gets its own unit: two sampler types on one unit make the draw fail.
+            if (_envMap != 0) BindTexture(2, p.envMap, _envMap, true);
+            else GlProgram.Set(p.envMap, 2);
+        }
+    }
+
+    /// <summary>Highlights, reflections or a light map need the per-pixel program; everything else draws matte.</summary>
+    static bool NeedsFullLighting(Material material, Renderer renderer)
+    {
+        if (renderer.lightmapIndex >= 0) return true;
+        var block = renderer.propertyBlock;
+        float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
+        return gloss > 0.001f;
+    }
+
+    static void BindTexture(int slot, int loc, uint id, bool cube)
+    {
+        if (loc < 0) return;
+        Rlgl.ActiveTextureSlot(slot);
+        if (cube) Rlgl.EnableTextureCubemap(id);
+        else Rlgl.EnableTexture(id);
+        GlProgram.Set(loc, slot);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    void DrawSky()
+    {
+        var p = Use(ProgramKind.Sky);
+        Matrix4x4.Invert(_viewProj, out var inv);
+        GlProgram.Set(p.invViewProj, inv);
+        GlProgram.Set(p.sunSize, _sunSize);
+        GlProgram.Set(p.exposure, _exposure);
+        _skyTriangle.Draw(0, 3);
+        drawCalls++;
+    }
+
+    void RestoreState(int width, int height)
+    {
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.Viewport(0, 0, width, height);
+        _blend = _cull = -1;
+        _depthWrite = null;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _particles.Dispose();
+        _trails.Dispose();
+        _text.Dispose();
+        _skyTriangle.Dispose();
+    }
+}

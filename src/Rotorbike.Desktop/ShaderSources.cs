@@ -1,0 +1,558 @@
+namespace Rotorbike.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs. Attribute names are raylib's defaults, so every program shares one vertex layout:
+/// vertexPosition 0, vertexTexCoord 1, vertexNormal 2, vertexColor 3, vertexTexCoord2 5. Lighting and fog work in
+/// world space (the game's left-handed frame); only matView carries the z flip into OpenGL's eye space.
+/// </summary>
+internal static class ShaderSources
+{
+    const string Header = """
+        #version 330
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambSky;
+        uniform vec3 ambEquator;
+        uniform vec3 ambGround;
+        uniform vec4 fogColor;
+        uniform vec4 fogParams; // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec4 tint;      // the time-of-day tint; alpha 0 means none
+        uniform float time;
+
+        float fogAmount(float d)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 0) return 0.0;
+            float f;
+            if (mode == 1) f = (fogParams.w - d) / max(1e-4, fogParams.w - fogParams.z);
+            else if (mode == 2) f = exp(-fogParams.y * d);
+            else { float k = fogParams.y * d; f = exp(-k * k); }
+            return 1.0 - clamp(f, 0.0, 1.0);
+        }
+
+        vec3 ambientFor(vec3 n)
+        {
+            return n.y >= 0.0 ? mix(ambEquator, ambSky, n.y) : mix(ambEquator, ambGround, -n.y);
+        }
+
+        vec3 tintColor() { return tint.a > 0.0 ? tint.rgb : vec3(1.0); }
+        """;
+
+    // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
+    // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
+    // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
+
+    public const string LitVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec2 fragUv;
+        out vec2 fragUv2;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragPos = world.xyz;
+            fragNormal = n;
+            fragLight = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragColor = vertexColor;
+            fragUv = vertexTexCoord;
+            fragUv2 = vertexTexCoord2;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFs = Header + """
+
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec2 fragUv;
+        in vec2 fragUv2;
+        uniform sampler2D texture0;
+        uniform sampler2D lightmap;
+        uniform samplerCube envMap;
+        uniform int useLightmap;
+        uniform int useEnvMap;
+        uniform int useTexture;
+        uniform float glossiness;
+        uniform float reflectionIntensity;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+
+        vec3 environment(vec3 r)
+        {
+            if (useEnvMap == 1) return texture(envMap, r).rgb;
+            return r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, ambGround, min(1.0, -r.y * 3.0));
+        }
+
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse;
+            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 light = fragLight;
+            if (useLightmap == 1) light = texture(lightmap, fragUv2).rgb * 2.0 + (fragLight - ambientFor(normalize(fragNormal))) * 0.25;
+            vec3 color = albedo.rgb * light;
+            if (glossiness > 0.001)
+            {
+                vec3 n = normalize(fragNormal);
+                // The game's front faces wind clockwise, which OpenGL reports as back faces.
+                if (gl_FrontFacing) n = -n;
+                vec3 v = toEye / max(dist, 1e-4);
+                vec3 l = -sunDir;
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * max(dot(n, l), 0.0);
+                color += sunColor * spec;
+                float f = 1.0 - max(dot(n, v), 0.0);
+                float fresnel = f * f * f * f;
+                color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
+            }
+            color = mix(color, fogColor.rgb, fogAmount(dist));
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    // Matte variant (no highlight, reflection or light map): fewer values to interpolate per pixel.
+    public const string LitMatteVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out float fragDist;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragDist = -(matView * world).z;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitMatteFs = Header + """
+
+        in vec4 fragColor;
+        in float fragDist;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform int useTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Cheaper variant for the low preset: lighting per vertex, no reflections.
+    public const string LitVertexVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        out float fragFog;
+        out vec3 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragLight = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragColor = vertexColor;
+            fragUv = vertexTexCoord;
+            fragFog = fogAmount(length(viewPos - world.xyz));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitVertexFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragFog;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
+            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog), albedo.a);
+        }
+        """;
+
+    // ---- unlit vertex colour (opaque, time-of-day tint) and the blended variants ----
+
+    public const string UnlitVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        out float fragDist;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor;
+            fragUv = vertexTexCoord;
+            fragDist = -(matView * world).z;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UnlitFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        uniform sampler2D texture0;
+        uniform int useTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
+            c.rgb *= tintColor();
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Alpha-blended: fog pulls the colour toward the fog colour.
+    public const string TransparentFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse * texture(texture0, fragUv);
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Additive: fog only dims what is added.
+    public const string AdditiveFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse * texture(texture0, fragUv);
+            finalColor = vec4(c.rgb, c.a * (1.0 - fogAmount(fragDist)));
+        }
+        """;
+
+    // ---- camera-facing glow billboards: uv = corner (-1..1), uv2 = (size in metres, light group) ----
+
+    public const string GlowVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        out vec4 fragColor;
+        out vec2 fragCorner;
+        out float fragFade;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 eye = matView * world;
+            float size = vertexTexCoord2.x;
+            // Far glows keep at least a few pixels so lights still read across the city.
+            float minSize = -eye.z * 0.004;
+            eye.xy += vertexTexCoord * max(size, minSize);
+            int group = int(vertexTexCoord2.y + 0.5);
+            float pulse = 1.0;
+            if (group == 3) pulse = 0.35 + 0.65 * step(0.0, sin(time * 3.2));
+            else if (group == 0) pulse = 0.92 + 0.08 * sin(time * 7.0 + world.x);
+            fragColor = vertexColor * vec4(1.0, 1.0, 1.0, pulse);
+            fragCorner = vertexTexCoord;
+            fragFade = 1.0 - 0.7 * fogAmount(length(viewPos - world.xyz));
+            gl_Position = matProjection * eye;
+        }
+        """;
+
+    public const string GlowFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragCorner;
+        in float fragFade;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragCorner);
+            if (d >= 1.0) discard;
+            float halo = pow(1.0 - d, 2.2);
+            float core = smoothstep(0.35, 0.0, d);
+            vec4 c = fragColor * colDiffuse;
+            vec3 rgb = c.rgb * halo + vec3(core * 0.8);
+            finalColor = vec4(rgb, c.a * fragFade * max(halo, core));
+        }
+        """;
+
+    // ---- waving flags and flapping birds: uv = (motion weight, phase) ----
+
+    public const string FlagVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out float fragShade;
+        out float fragDist;
+        void main()
+        {
+            float w = vertexTexCoord.x;
+            float phase = vertexTexCoord.y * 6.2831853;
+            vec3 p = vertexPosition;
+            float wave = sin(time * 5.0 + phase - w * 6.0);
+            p.z += w * wave * 0.38;
+            p.y -= w * w * 0.12;
+            vec4 world = matModel * vec4(p, 1.0);
+            float slope = cos(time * 5.0 + phase - w * 6.0) * w;
+            vec3 n = normalize(vec3(slope * 0.8, 0.25, -1.0));
+            fragShade = 0.82 + 0.18 * slope;
+            vec3 light = ambientFor(n) + sunColor * abs(dot(n, -sunDir)) * 0.7;
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragDist = -(matView * world).z;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string BirdVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out float fragShade;
+        out float fragDist;
+        void main()
+        {
+            float w = vertexTexCoord.x;
+            float phase = vertexTexCoord.y * 6.2831853;
+            float flap = sin(time * 9.0 + phase);
+            vec3 p = vertexPosition;
+            p.y += w * flap * 0.75;
+            vec4 world = matModel * vec4(p, 1.0);
+            fragShade = 1.0 - w * 0.25 * flap;
+            fragColor = vec4(vertexColor.rgb * (ambientFor(vec3(0.0, 1.0, 0.0)) + sunColor * 0.35), vertexColor.a);
+            fragDist = -(matView * world).z;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string WaveFs = Header + """
+
+        in vec4 fragColor;
+        in float fragShade;
+        in float fragDist;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse;
+            finalColor = vec4(mix(c.rgb * fragShade, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // ---- soft round spots across uv 0..1: lamp pools (added light) and the blob shadow (darkening) ----
+
+    public const string LampPoolFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragUv * 2.0 - 1.0);
+            float a = pow(clamp(1.0 - d, 0.0, 1.0), 1.6);
+            vec4 c = fragColor * colDiffuse;
+            finalColor = vec4(c.rgb, c.a * a * (1.0 - fogAmount(fragDist)));
+        }
+        """;
+
+    public const string BlobShadowFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragUv * 2.0 - 1.0);
+            float a = smoothstep(1.0, 0.25, d);
+            vec4 c = fragColor * colDiffuse;
+            finalColor = vec4(c.rgb, c.a * a * (1.0 - fogAmount(fragDist)));
+        }
+        """;
+
+    // ---- gradient sky with a sun, drawn behind everything at the far plane ----
+
+    public const string SkyVs = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        uniform vec3 viewPos;
+        noperspective out vec3 viewRay;
+        void main()
+        {
+            // The unprojected far point minus the eye, before the divide, is linear across the screen.
+            vec4 far = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            viewRay = far.xyz - viewPos * far.w;
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+        }
+        """;
+
+    public const string SkyFs = Header + """
+
+        noperspective in vec3 viewRay;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform float sunSize;
+        uniform float exposure;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(viewRay);
+            float h = dir.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(h)) : mix(skyHorizon, skyGround, sqrt(min(1.0, -h * 2.5)));
+            float s = max(dot(dir, -sunDir), 0.0);
+            float s3 = s * s * s;
+            float s12 = s3 * s3 * s3 * s3;
+            float disc = clamp((s - (1.0 - 0.00012 * sunSize)) / (0.00008 * sunSize), 0.0, 1.0);
+            c += sunColor * (disc * 3.0 + s12 * 0.22 + s3 * 0.06);
+            if (fogParams.x > 0.5)
+            {
+                float k = 1.0 - abs(h);
+                float k2 = k * k;
+                float k4 = k2 * k2;
+                c = mix(c, fogColor.rgb, k4 * k4 * k2 * 0.85);
+            }
+            finalColor = vec4(c * exposure, 1.0);
+        }
+        """;
+
+    // ---- particles: camera-facing quads built on the GPU from the particle centre ----
+    // uv = corner (-1..1), uv2 = (size, rotation), normal = velocity (stretched billboards).
+
+    public const string ParticleVs = Header + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform vec4 stretch; // mode (0 billboard, 1 stretched, 2 horizontal, 3 vertical), velocity scale, length scale, max screen share
+        out vec4 fragColor;
+        out vec2 fragUv;
+        out float fragDist;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec2 corner = vertexTexCoord;
+            float size = vertexTexCoord2.x;
+            float rot = vertexTexCoord2.y;
+            int mode = int(stretch.x + 0.5);
+            fragUv = corner * 0.5 + 0.5;
+            fragColor = vertexColor;
+            fragDist = -(matView * world).z;
+            if (mode == 2)
+            {
+                vec3 p = world.xyz + vec3(corner.x, 0.0, corner.y) * size * 0.5;
+                gl_Position = matProjection * matView * vec4(p, 1.0);
+                return;
+            }
+            vec4 eye = matView * world;
+            float limit = max(0.0, -eye.z) * stretch.w;
+            float halfSize = min(size * 0.5, limit);
+            if (mode == 1)
+            {
+                vec3 v = mat3(matView) * (mat3(matModel) * vertexNormal);
+                // Direction the particle moves on screen, perspective included (streaks fly out from the centre).
+                vec2 screen = -v.xy * eye.z + eye.xy * v.z;
+                float speed = length(screen);
+                vec2 axis = speed > 1e-6 ? screen / speed : vec2(0.0, 1.0);
+                vec2 side = vec2(-axis.y, axis.x);
+                float len = halfSize * stretch.z + length(v) * stretch.y * 0.5;
+                // The quad trails behind the particle along its motion.
+                eye.xy += side * corner.x * halfSize + axis * (corner.y - 1.0) * len;
+            }
+            else
+            {
+                float cs = cos(rot), sn = sin(rot);
+                vec2 c = vec2(corner.x * cs - corner.y * sn, corner.x * sn + corner.y * cs);
+                eye.xy += c * halfSize;
+            }
+            gl_Position = matProjection * eye;
+        }
+        """;
+
+    public const string ParticleFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        uniform sampler2D texture0;
+        uniform int additive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse * texture(texture0, fragUv);
+            float fog = fogAmount(fragDist);
+            if (additive == 1) finalColor = vec4(c.rgb, c.a * (1.0 - fog));
+            else finalColor = vec4(mix(c.rgb, fogColor.rgb, fog), c.a);
+        }
+        """;
+
+    // ---- 3D text from a font atlas (alpha in the atlas) ----
+
+    public const string TextFs = Header + """
+
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragDist;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragUv);
+            vec4 c = fragColor * colDiffuse;
+            float a = c.a * t.a;
+            if (a < 0.02) discard;
+            finalColor = vec4(mix(c.rgb * t.rgb, fogColor.rgb, fogAmount(fragDist)), a);
+        }
+        """;
+}

@@ -1,0 +1,270 @@
+using Rotorbike.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Rotorbike.Desktop.Tests;
+
+/// <summary>Draws tiny scenes in a real window and reads the pixels back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PixelTests : IDisposable
+{
+    readonly DesktopBackend _backend;
+
+    public PixelTests(WindowFixture window)
+    {
+        _backend = window.backend;
+        Runtime.Reset();
+        Debug.logToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        Debug.logToConsole = true;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames and returns the last frame's pixels (rows from the top).</summary>
+    RColor[] Frame(out int w, out int h, int frames = 2)
+    {
+        RColor[] pixels = [];
+        w = h = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            double dt = _backend.BeginFrame();
+            EngineLoop.Update(Math.Min(dt, 1.0 / 30.0));
+            _backend.Render();
+            if (i == frames - 1) pixels = _backend.ReadPixels(out w, out h);
+            EngineLoop.EndFrame();
+            _backend.EndFrame();
+        }
+        return pixels;
+    }
+
+    static RColor At(RColor[] p, int w, int x, int y) => p[y * w + x];
+
+    static Camera NewCamera(Color background, float far = 1000f)
+    {
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        go.transform.position = Vector3.Zero;
+        var cam = go.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = background;
+        cam.farClipPlane = far;
+        return cam;
+    }
+
+    static GameObject Cube(string name, Vector3 at, float size, Color color, Material material, int layer = 0)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = Rotorbike.Content.Checks.RenderCheckScene.Box(new Vector3(size), color);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    [WindowFact]
+    public void An_unlit_red_cube_in_front_of_the_camera_fills_the_centre_with_red()
+    {
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var p = Frame(out int w, out int h);
+        var c = At(p, w, w / 2, h / 2);
+        Assert.True(c.R > 240 && c.G < 15 && c.B < 15, $"centre is {c.R},{c.G},{c.B}");
+        var corner = At(p, w, 2, 2);
+        Assert.True(corner.R < 15, $"corner is {corner.R},{corner.G},{corner.B}");
+    }
+
+    [WindowFact]
+    public void A_culled_layer_hides_objects_beyond_its_distance_but_draws_nearer_ones()
+    {
+        var cam = NewCamera(Color.black);
+        var d = new float[32];
+        d[8] = 30f;
+        cam.layerCullDistances = d;
+        cam.layerCullSpherical = true;
+        var unlit = new Material(ShaderNames.Unlit);
+        // Left: a near green prop; right: a far blue prop, both on the culled layer.
+        Cube("Near", new Vector3(-2f, 0f, 10f), 2f, Color.green, unlit, layer: 8);
+        Cube("Far", new Vector3(10f, 0f, 50f), 10f, Color.blue, unlit, layer: 8);
+        var p = Frame(out int w, out int h);
+        var near = At(p, w, w / 2 - (int)(w * 0.1f), h / 2);
+        var far = At(p, w, w / 2 + (int)(w * 0.09f), h / 2);
+        Assert.True(near.G > 200, $"near prop pixel is {near.R},{near.G},{near.B}");
+        Assert.True(far.B < 15, $"far prop pixel is {far.R},{far.G},{far.B}");
+
+        d[8] = 0f; // back to the far plane: now the far prop shows
+        cam.layerCullDistances = d;
+        p = Frame(out w, out h);
+        far = At(p, w, w / 2 + (int)(w * 0.09f), h / 2);
+        Assert.True(far.B > 200, $"far prop without culling is {far.R},{far.G},{far.B}");
+    }
+
+    [WindowFact]
+    public void Fog_tints_a_far_object_toward_the_fog_colour()
+    {
+        NewCamera(Color.black);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogStartDistance = 0f;
+        RenderSettings.fogEndDistance = 200f;
+        RenderSettings.fogColor = new Color(0f, 0f, 1f, 1f);
+        var unlit = new Material(ShaderNames.Unlit);
+        Cube("Near", new Vector3(-1.2f, 0f, 5f), 1.6f, Color.red, unlit);
+        Cube("Far", new Vector3(60f, 0f, 150f), 40f, Color.red, unlit);
+        var p = Frame(out int w, out int h);
+        var near = At(p, w, (int)(w * 0.35f), h / 2);
+        var far = At(p, w, (int)(w * 0.82f), h / 2);
+        Assert.True(near.R > 200 && near.B < 60, $"near {near.R},{near.G},{near.B}");
+        // 150 m deep in 200 m of linear fog: about three quarters blue.
+        Assert.True(far.B > 150 && far.R < 100, $"far {far.R},{far.G},{far.B}");
+    }
+
+    [WindowFact]
+    public void An_additive_band_brightens_what_is_behind_it()
+    {
+        NewCamera(Color.black);
+        var unlit = new Material(ShaderNames.Unlit);
+        Cube("Wall", new Vector3(0f, 0f, 20f), 20f, new Color(0.3f, 0.3f, 0.3f, 1f), unlit);
+        var band = new GameObject("Band");
+        band.transform.position = new Vector3(0f, 0f, 5f);
+        var mesh = new Mesh("Band")
+        {
+            vertices = [new(-1f, -0.5f, 0f), new(-1f, 0.5f, 0f), new(0f, 0.5f, 0f), new(0f, -0.5f, 0f), new(1f, 0.5f, 0f), new(1f, -0.5f, 0f)],
+            colors = [new(1f, 1f, 1f, 0f), new(1f, 1f, 1f, 0f), new(1f, 1f, 1f, 1f), new(1f, 1f, 1f, 1f), new(1f, 1f, 1f, 0f), new(1f, 1f, 1f, 0f)],
+        };
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5], 0);
+        band.AddComponent<MeshFilter>().sharedMesh = mesh;
+        band.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderNames.Additive) { color = new Color(0.5f, 0.4f, 0.3f, 1f) };
+        var p = Frame(out int w, out int h);
+        var centre = At(p, w, w / 2, h / 2);
+        var beside = At(p, w, w / 2, h / 6);
+        Assert.InRange(beside.R, 70, 84); // the wall alone: 0.3
+        // Centre: wall + band colour x vertex alpha 1 (the band fades to nothing at its ends).
+        Assert.True(centre.R > 190 && centre.G > 160 && centre.B > 130, $"centre {centre.R},{centre.G},{centre.B}");
+        Assert.True(centre.R > centre.G && centre.G > centre.B);
+    }
+
+    [WindowFact]
+    public void Meshes_upload_once_and_again_only_after_they_change()
+    {
+        NewCamera(Color.black);
+        var go = Cube("Cube", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        Frame(out _, out _, 1);
+        int uploads = _backend.meshUploads;
+        Frame(out _, out _, 3);
+        Assert.Equal(uploads, _backend.meshUploads);
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        mesh.colors = Enumerable.Repeat(Color.green, mesh.vertexCount).ToArray();
+        var p = Frame(out int w, out int h, 1);
+        Assert.Equal(uploads + 1, _backend.meshUploads);
+        Assert.True(At(p, w, w / 2, h / 2).G > 240);
+    }
+
+    [WindowFact]
+    public void The_low_preset_draws_the_scene_at_a_lower_resolution_and_scales_it_up()
+    {
+        QualitySettings.SetQualityLevel(QualitySettings.IndexOf("Low"));
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var p = Frame(out int w, out int h);
+        Assert.Equal(320, w);
+        Assert.True(At(p, w, w / 2, h / 2).R > 240);
+    }
+
+    [WindowFact]
+    public void A_screenshot_is_written_as_png_into_a_new_folder()
+    {
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        Frame(out _, out _);
+        var dir = Path.Combine(Path.GetTempPath(), "rotorbike-shot-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(dir, "sub", "shot.png");
+        try
+        {
+            Assert.True(_backend.SaveScreenshot(file));
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            Assert.False(_backend.SaveScreenshot(Path.Combine(file, "not-a-folder.png")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void Cameras_draw_by_depth_into_their_viewport_rectangles()
+    {
+        NewCamera(Color.black);
+        Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var inset = NewCamera(Color.blue);
+        inset.depth = 1f;
+        inset.rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        inset.cullingMask = 0;
+        var p = Frame(out int w, out int h);
+        var topRight = At(p, w, w * 3 / 4, h / 8);
+        var topLeft = At(p, w, w / 8, h / 8);
+        Assert.True(topRight.B > 240 && topRight.R < 15, $"inset {topRight.R},{topRight.G},{topRight.B}");
+        Assert.True(topLeft.B < 15, $"main view corner {topLeft.R},{topLeft.G},{topLeft.B}");
+        var centreLeft = At(p, w, w / 2 - 4, h / 2 + 4);
+        Assert.True(centreLeft.R > 240, $"cube {centreLeft.R},{centreLeft.G},{centreLeft.B}");
+    }
+
+    [WindowFact]
+    public void Swapping_the_light_map_changes_the_light_on_surfaces_that_use_it()
+    {
+        NewCamera(Color.black);
+        var go = Cube("Lightmapped", new Vector3(0f, 0f, 5f), 2f, Color.white, new Material(ShaderNames.Lit));
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        mesh.uv2 = Enumerable.Repeat(new Vector2(0.5f, 0.5f), mesh.vertexCount).ToArray();
+        go.GetComponent<MeshRenderer>()!.lightmapIndex = 0;
+        new GameObject("Sun").AddComponent<Light>().intensity = 0f;
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0.5f, 0f, 0f, 1f)) }];
+        var p = Frame(out int w, out int h);
+        var c = At(p, w, w / 2, h / 2);
+        Assert.True(c.R > 240 && c.G < 15, $"red light map {c.R},{c.G},{c.B}");
+        LightmapSettings.lightmaps = [new LightmapData { lightmapColor = ProceduralTextures.Solid(4, 4, new Color(0f, 0.25f, 0f, 1f)) }];
+        p = Frame(out w, out h);
+        c = At(p, w, w / 2, h / 2);
+        Assert.True(c.G is > 118 and < 138 && c.R < 15, $"green light map {c.R},{c.G},{c.B}");
+    }
+
+    sealed class Overlay : IDesktopLayer
+    {
+        public readonly List<string> calls = new();
+        public bool active = true;
+        public void Initialize() => calls.Add("Initialize");
+        public void Poll() { if (active) calls.Add("Poll"); }
+
+        public void Draw()
+        {
+            if (!active) return;
+            calls.Add("Draw");
+            Raylib_cs.Raylib.DrawRectangle(0, 0, 40, 40, new RColor(255, 255, 0, 255));
+        }
+
+        public void EndFrame() { if (active) calls.Add("EndFrame"); }
+        public void Dispose() { }
+    }
+
+    [WindowFact]
+    public void Screen_space_layers_poll_first_and_draw_over_the_3D_view()
+    {
+        var overlay = new Overlay();
+        _backend.AddLayer(overlay);
+        try
+        {
+            NewCamera(Color.black);
+            Cube("Red", new Vector3(0f, 0f, 2f), 2f, Color.red, new Material(ShaderNames.Unlit)); // fills the view
+            var p = Frame(out int w, out _, 1);
+            Assert.Equal(["Initialize", "Poll", "Draw", "EndFrame"], overlay.calls);
+            var corner = At(p, w, 10, 10);
+            Assert.True(corner.R > 240 && corner.G > 240 && corner.B < 15, $"overlay {corner.R},{corner.G},{corner.B}");
+            var behind = At(p, w, 100, 100);
+            Assert.True(behind.R > 240 && behind.G < 15, $"3D view {behind.R},{behind.G},{behind.B}");
+        }
+        finally
+        {
+            overlay.active = false;
+        }
+    }
+}
