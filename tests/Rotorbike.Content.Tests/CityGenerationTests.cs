@@ -136,10 +136,15 @@ public class CityGenerationTests : ContentTest
     }
 
     [Fact]
-    public void Static_geometry_is_merged_into_chunks_per_material()
+    public void Static_geometry_is_merged_into_chunks_per_material_also_when_built_by_a_scene()
     {
         var map = CityGenerator.Generate();
-        var city = CityBuilder.Build(map, new CityBuildOptions { colliders = false, signs = false });
+        CityObjects? built = null;
+        // A scene builder wakes its components only when it ends; the merge must still find the renderers.
+        SceneManager.Register("CityOnly", () => built = CityBuilder.Build(map, new CityBuildOptions { colliders = false, signs = false }));
+        Assert.True(SceneManager.LoadSceneImmediate("CityOnly"));
+        var city = built!;
+        Assert.True(city.batched);
         // The source renderers are off; what draws is a few chunk renderers.
         Assert.All(city.buildingObjects, b => Assert.False(b.GetComponent<MeshRenderer>()!.enabled));
         var drawing = city.root.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled).ToList();

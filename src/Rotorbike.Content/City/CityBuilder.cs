@@ -34,11 +34,7 @@ public static class CityBuilder
         BuildWater(city, options);
         BuildBuildings(city, options);
         BuildProps(city, options);
-        if (options.batch)
-        {
-            Batch(city, city.buildingObjects.Count > 0 ? city.buildingObjects[0].transform.parent!.gameObject : null);
-            Batch(city, city.propObjects.Count > 0 ? city.propObjects[0].transform.parent!.gameObject : null);
-        }
+        if (options.batch) root.AddComponent<CityBatcher>().city = city;
         return city;
     }
 
@@ -403,20 +399,4 @@ public static class CityBuilder
         city.signs.Add(t);
     }
 
-    // ---- batching ----
-
-    static void Batch(CityObjects city, GameObject? source)
-    {
-        if (source is null) return;
-        var chunks = StaticBatcher.Combine(source);
-        if (chunks.Count == 0) return;
-        var holder = chunks[0].transform.parent!;
-        holder.SetParent(city.root.transform, false);
-        foreach (var c in chunks)
-        {
-            var r = c.GetComponent<MeshRenderer>()!;
-            foreach (var l in city.materials.windowLights.Values)
-                if (ReferenceEquals(r.sharedMaterial, l)) city.windowLights.Add(r);
-        }
-    }
 }
