@@ -11,7 +11,7 @@ internal sealed unsafe class GlProgram : IDisposable
     public readonly int mvp, matModel, matView, matProjection, matNormal, colDiffuse, texture0;
     public readonly int viewPos, sunDir, sunColor, ambSky, ambEquator, ambGround, fogColor, fogParams, tint, time;
     public readonly int lightmap, envMap, useLightmap, useEnvMap, glossiness, reflectionIntensity;
-    public readonly int skyTop, skyHorizon, skyGround, sunSize, exposure, invViewProj, stretch, additive, useTexture;
+    public readonly int skyTop, skyHorizon, skyGround, sunSize, exposure, invViewProj, stretch, additive, useTexture, shadowMap, lightVP, shadowParams;
 
     /// <summary>Frame in which the per-frame values were last set on this program.</summary>
     public int globalsFrame = -1;
@@ -55,6 +55,9 @@ internal sealed unsafe class GlProgram : IDisposable
         stretch = Loc("stretch");
         additive = Loc("additive");
         useTexture = Loc("useTexture");
+        shadowMap = Loc("shadowMap");
+        lightVP = Loc("lightVP");
+        shadowParams = Loc("shadowParams");
     }
 
     int Loc(string uniform) => Raylib.GetShaderLocation(shader, uniform);

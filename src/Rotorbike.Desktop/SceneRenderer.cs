@@ -32,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly TextBuilder _text;
     readonly DrawList _list = new();
     readonly GpuMesh _skyTriangle = new(false);
+    readonly ShadowMap _shadow = new();
+    bool _shadowsOn;
+    Vector4 _shadowParams;
 
     // Per camera pass.
     Matrix4x4 _view, _proj, _viewProj;
@@ -77,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         var cams = system.CamerasByDepth();
         float farScale = QualitySettings.current.drawDistanceScale;
+        PrepareShadows(system, cams);
         for (int c = 0; c < cams.Count; c++)
         {
             var cam = cams[c];
@@ -156,6 +160,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
+    /// <summary>Renders the sun's shadow map around the main camera when the preset and the sun ask for it.</summary>
+    void PrepareShadows(RenderSystem system, IReadOnlyList<Camera> cams)
+    {
+        _shadowsOn = false;
+        var preset = QualitySettings.current;
+        var sun = system.sun;
+        if (!preset.shadows || sun is null || sun.shadows == LightShadows.None || _sunColor == Vector3.Zero) return;
+        Camera? view = Camera.main;
+        if (view is null || !view.isActiveAndEnabled)
+        {
+            for (int i = 0; i < cams.Count && view is null; i++)
+                if (cams[i].isActiveAndEnabled) view = cams[i];
+        }
+        if (view is null || !_shadow.Ensure(preset.shadowResolution)) return;
+
+        uint previous = Rlgl.GetActiveFramebuffer();
+        _shadow.Fit(view, _sunDir, preset.shadowDistance);
+        Rlgl.DrawRenderBatchActive();
+        _shadow.Begin();
+        var p = Use(ProgramKind.Depth);
+        var lvp = _shadow.lightViewProjection;
+        var renderers = system.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr || mr.shadowCastingMode == ShadowCastingMode.Off) continue;
+            var mesh = mr.mesh;
+            if (mesh is null || !_shadow.Touches(mr.bounds)) continue;
+            var mats = mr.sharedMaterials;
+            int subs = Math.Min(mesh.subMeshCount, mats.Length);
+            GpuMesh? gpu = null;
+            for (int sub = 0; sub < subs; sub++)
+            {
+                var m = mats[sub];
+                if (m is null || !m || m.renderQueue >= 2500 || !CastsShadow(m.shader.name)) continue;
+                gpu ??= _meshes.Get(mesh);
+                if (gpu is null) break;
+                GlProgram.Set(p.mvp, mr.transform.localToWorldMatrix * lvp);
+                mesh.GetSubMeshRange(sub, out int start, out int count);
+                gpu.Draw(start, count);
+                drawCalls++;
+            }
+        }
+        Rlgl.DisableShader();
+        if (previous != 0) Rlgl.EnableFramebuffer(previous);
+        else Rlgl.DisableFramebuffer();
+        float strength = Math.Clamp(sun.shadowStrength, 0f, 1f) * 0.85f;
+        _shadowParams = new Vector4(1f / _shadow.size, _shadow.texelWorld * 1.5f, strength, 0.0008f);
+        _shadowsOn = true;
+    }
+
+    static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
+
     void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
     {
         _pass++;
@@ -213,7 +269,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
-                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer)) kind = ProgramKind.LitMatte;
+                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer))
+                    kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.LitMatteShadow : ProgramKind.LitMatte;
                 if (kind == ProgramKind.Sky) return;
                 var program = Use(kind);
                 SetObject(program, kind, item.localToWorld, material, renderer);
@@ -297,7 +354,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GlProgram.Set(p.skyHorizon, _skyHorizon);
             GlProgram.Set(p.skyGround, _skyGround);
             GlProgram.Set(p.reflectionIntensity, RenderSettings.reflectionIntensity);
+            if (p.shadowParams >= 0)
+            {
+                GlProgram.Set(p.shadowParams, _shadowsOn ? _shadowParams : Vector4.Zero);
+                GlProgram.Set(p.lightVP, _shadow.lightViewProjection);
+            }
         }
+        // The shadow map lives on unit 3 for every program that reads it.
+        if (p.shadowMap >= 0) BindTexture(3, p.shadowMap, _shadowsOn ? _shadow.texture : _white, false);
         return p;
     }
 
@@ -310,6 +374,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             case ProgramKind.Lit:
             case ProgramKind.LitMatte:
+            case ProgramKind.LitMatteShadow:
             case ProgramKind.LitVertex:
             case ProgramKind.Unlit:
                 blend = 0; cull = 1; depthWrite = true;
@@ -320,6 +385,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case ProgramKind.Sky:
                 blend = 0; cull = 0; depthWrite = false;
+                break;
+            case ProgramKind.Depth:
+                blend = 0; cull = 0; depthWrite = true;
                 break;
             case ProgramKind.Transparent:
             case ProgramKind.BlobShadow:
@@ -457,5 +525,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _trails.Dispose();
         _text.Dispose();
         _skyTriangle.Dispose();
+        _shadow.Dispose();
     }
 }

@@ -13,6 +13,8 @@ internal sealed class ShaderLibrary : IDisposable
         _programs = new GlProgram[Enum.GetValues<ProgramKind>().Length];
         _programs[(int)ProgramKind.Lit] = new GlProgram("lit", ShaderSources.LitVs, ShaderSources.LitFs);
         _programs[(int)ProgramKind.LitMatte] = new GlProgram("lit-matte", ShaderSources.LitMatteVs, ShaderSources.LitMatteFs);
+        _programs[(int)ProgramKind.LitMatteShadow] = new GlProgram("lit-matte-shadow", ShaderSources.LitMatteShadowVs, ShaderSources.LitMatteShadowFs);
+        _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderSources.DepthVs, ShaderSources.DepthFs);
         _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderSources.LitVertexVs, ShaderSources.LitVertexFs);
         _programs[(int)ProgramKind.Unlit] = new GlProgram("unlit", ShaderSources.UnlitVs, ShaderSources.UnlitFs);
         _programs[(int)ProgramKind.Transparent] = new GlProgram("transparent", ShaderSources.UnlitVs, ShaderSources.TransparentFs);

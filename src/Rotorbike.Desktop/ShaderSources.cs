@@ -45,11 +45,46 @@ internal static class ShaderSources
         vec3 tintColor() { return tint.a > 0.0 ? tint.rgb : vec3(1.0); }
         """;
 
+
+    // Sun shadows: a depth map seen from the sun; world positions are pushed out along the normal before the
+    // look-up so flat faces do not shadow themselves. shadowParams: texel size, normal offset (m), strength, bias.
+    const string ShadowChunk = """
+
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+
+        float shadowAt(vec3 p)
+        {
+            if (shadowParams.z <= 0.0) return 1.0;
+            vec2 edge = abs(p.xy * 2.0 - 1.0);
+            float fade = smoothstep(0.85, 1.0, max(edge.x, edge.y));
+            if (fade >= 1.0 || p.z >= 1.0) return 1.0;
+            float texel = shadowParams.x;
+            vec2 t = p.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * texel;
+            float d = p.z - shadowParams.w;
+            float s00 = step(d, texture(shadowMap, base).r);
+            float s10 = step(d, texture(shadowMap, base + vec2(texel, 0.0)).r);
+            float s01 = step(d, texture(shadowMap, base + vec2(0.0, texel)).r);
+            float s11 = step(d, texture(shadowMap, base + vec2(texel, texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(mix(1.0, lit, shadowParams.z), 1.0, fade);
+        }
+
+        vec3 shadowCoord(vec3 world, vec3 n)
+        {
+            vec4 sp = lightVP * vec4(world + n * shadowParams.y, 1.0);
+            return sp.xyz * 0.5 + 0.5;
+        }
+        """;
+
     // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
     // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
     // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
 
-    public const string LitVs = Header + """
+    public const string LitVs = Header + ShadowChunk + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -60,6 +95,7 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec3 fragShadow;
         out vec2 fragUv;
         out vec2 fragUv2;
         void main()
@@ -68,7 +104,8 @@ internal static class ShaderSources
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragPos = world.xyz;
             fragNormal = n;
-            fragLight = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragLight = ambientFor(n);
+            fragShadow = shadowCoord(world.xyz, n);
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
             fragUv2 = vertexTexCoord2;
@@ -76,12 +113,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFs = Header + """
+    public const string LitFs = Header + ShadowChunk + """
 
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec3 fragShadow;
         in vec2 fragUv;
         in vec2 fragUv2;
         uniform sampler2D texture0;
@@ -108,18 +146,18 @@ internal static class ShaderSources
             if (useTexture == 1) albedo *= texture(texture0, fragUv);
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
-            vec3 light = fragLight;
-            if (useLightmap == 1) light = texture(lightmap, fragUv2).rgb * 2.0 + (fragLight - ambientFor(normalize(fragNormal))) * 0.25;
+            vec3 n = normalize(fragNormal);
+            // The game's front faces wind clockwise, which OpenGL reports as back faces.
+            if (gl_FrontFacing) n = -n;
+            vec3 l = -sunDir;
+            float sun = max(dot(n, l), 0.0) * shadowAt(fragShadow);
+            vec3 light = useLightmap == 1 ? texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25 : fragLight + sunColor * sun;
             vec3 color = albedo.rgb * light;
             if (glossiness > 0.001)
             {
-                vec3 n = normalize(fragNormal);
-                // The game's front faces wind clockwise, which OpenGL reports as back faces.
-                if (gl_FrontFacing) n = -n;
                 vec3 v = toEye / max(dist, 1e-4);
-                vec3 l = -sunDir;
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * max(dot(n, l), 0.0);
+                float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
                 color += sunColor * spec;
                 float f = 1.0 - max(dot(n, v), 0.0);
                 float fresnel = f * f * f * f;
@@ -166,6 +204,65 @@ internal static class ShaderSources
             if (useTexture == 1) c *= texture(texture0, fragUv);
             finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
         }
+        """;
+
+    // Matte with sun shadows (presets with shadows): the sun's share is kept apart so the shadow can take it away.
+    public const string LitMatteShadowVs = Header + ShadowChunk + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        out vec4 fragColor;
+        out vec3 fragSun;
+        out vec3 fragShadow;
+        out float fragDist;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float nl = max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
+            fragSun = vertexColor.rgb * sunColor * nl;
+            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
+            fragDist = -(matView * world).z;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitMatteShadowFs = Header + ShadowChunk + """
+
+        in vec4 fragColor;
+        in vec3 fragSun;
+        in vec3 fragShadow;
+        in float fragDist;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform int useTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sun = fragSun;
+            if (dot(sun, sun) > 0.0) sun *= shadowAt(fragShadow);
+            vec4 c = vec4(fragColor.rgb + sun, fragColor.a) * colDiffuse;
+            if (useTexture == 1) c *= texture(texture0, fragUv);
+            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+        }
+        """;
+
+    // Depth only, for the shadow map.
+    public const string DepthVs = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFs = """
+        #version 330
+        void main() { }
         """;
 
     // Cheaper variant for the low preset: lighting per vertex, no reflections.

@@ -267,4 +267,42 @@ public sealed class PixelTests : IDisposable
             overlay.active = false;
         }
     }
+
+    [WindowFact]
+    public void The_sun_casts_a_shadow_of_a_raised_box_on_the_ground_when_the_preset_has_shadows()
+    {
+        QualitySettings.SetQualityLevel(QualitySettings.IndexOf("High"));
+        var cam = NewCamera(Color.black);
+        cam.transform.position = new Vector3(0f, 10f, -2f);
+        cam.transform.LookAt(new Vector3(0f, 0f, 10f));
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(60f, 90f, 0f); // down and toward +x
+        var light = sun.AddComponent<Light>();
+        light.shadows = LightShadows.Soft;
+        RenderSettings.ambientMode = AmbientMode.Flat;
+        RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+        var lit = new Material(ShaderNames.Lit);
+        Cube("Ground", new Vector3(0f, -0.5f, 10f), 40f, Color.white, lit).transform.localScale = new Vector3(1f, 1f / 40f, 1f);
+        Cube("Box", new Vector3(0f, 3f, 10f), 1.5f, Color.white, lit);
+        // The shadow falls 3 m / tan 60° = 1.73 m toward +x of the box.
+        var shadowed = new Vector3(1.73f, 0f, 10f);
+        var open = new Vector3(-3f, 0f, 10f);
+
+        var p = Frame(out int w, out int h);
+        var a = Pixel(p, w, h, cam, shadowed);
+        var b = Pixel(p, w, h, cam, open);
+        Assert.True(a.R + 60 < b.R, $"shadowed {a.R} vs open {b.R}");
+
+        light.shadows = LightShadows.None;
+        p = Frame(out w, out h);
+        a = Pixel(p, w, h, cam, shadowed);
+        Assert.True(Math.Abs(a.R - b.R) < 6, $"without shadows {a.R} vs {b.R}");
+    }
+
+    static RColor Pixel(RColor[] p, int w, int h, Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        int x = Math.Clamp((int)s.X, 0, w - 1), y = Math.Clamp(h - 1 - (int)s.Y, 0, h - 1);
+        return p[y * w + x];
+    }
 }

@@ -190,6 +190,7 @@ public static class RenderCheckScene
         var sun = sunGo.AddComponent<Light>();
         sun.color = new Color(1f, 0.86f, 0.68f, 1f);
         sun.intensity = 1.1f;
+        sun.shadows = LightShadows.Soft;
         RenderSettings.sun = sun;
         Shader.SetGlobalColor("_TimeOfDayTint", new Color(1f, 0.93f, 0.85f, 1f));
     }

@@ -6,6 +6,7 @@ public sealed class Light : Behaviour
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;
     public float intensity { get; set; } = 1f;
+    /// <summary>Whether the sun casts shadows (drawn on quality presets that have shadows).</summary>
     public LightShadows shadows { get; set; } = LightShadows.None;
     public float shadowStrength { get; set; } = 1f;
 

@@ -19,6 +19,15 @@ public sealed class QualityPreset
     /// <summary>Per-pixel sun, sky reflections and soft light pools; off means cheaper vertex lighting.</summary>
     public bool pixelLighting { get; set; } = true;
 
+    /// <summary>The sun casts real shadows (when its <see cref="Light.shadows"/> is on) within <see cref="shadowDistance"/>.</summary>
+    public bool shadows { get; set; }
+
+    /// <summary>Metres from the camera that sun shadows cover.</summary>
+    public float shadowDistance { get; set; } = 90f;
+
+    /// <summary>Size in pixels of the square shadow map.</summary>
+    public int shadowResolution { get; set; } = 2048;
+
     /// <summary>Scales camera far planes (and so how far the city is drawn).</summary>
     public float drawDistanceScale { get; set; } = 1f;
 

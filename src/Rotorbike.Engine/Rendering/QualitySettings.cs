@@ -2,7 +2,7 @@ namespace Rotorbike.Engine;
 
 /// <summary>
 /// Quality levels ("Low", "Medium", "High" unless replaced), the current level, vertical sync and the derived
-/// costs the backend applies (resolution scale, anti-aliasing, particle budget, lighting detail).
+/// costs the backend applies (resolution scale, anti-aliasing, particle budget, lighting detail, sun shadows).
 /// </summary>
 public static class QualitySettings
 {
@@ -63,7 +63,7 @@ public static class QualitySettings
     [
         new QualityPreset("Low") { resolutionScale = 0.7f, antiAliasing = 0, particleBudget = 0.5f, pixelLighting = false, drawDistanceScale = 0.7f, vSyncCount = 0 },
         new QualityPreset("Medium") { resolutionScale = 1f, antiAliasing = 0, particleBudget = 0.75f, pixelLighting = true, drawDistanceScale = 0.85f, vSyncCount = 1 },
-        new QualityPreset("High") { resolutionScale = 1f, antiAliasing = 4, particleBudget = 1f, pixelLighting = true, drawDistanceScale = 1f, vSyncCount = 1 },
+        new QualityPreset("High") { resolutionScale = 1f, antiAliasing = 4, particleBudget = 1f, pixelLighting = true, drawDistanceScale = 1f, vSyncCount = 1, shadows = true, shadowDistance = 90f, shadowResolution = 1024 },
     ];
 
     internal static void Reset()
