@@ -34,11 +34,7 @@ public static class CityBuilder
         BuildWater(city, options);
         BuildBuildings(city, options);
         BuildProps(city, options);
-        if (options.batch)
-        {
-            Batch(city, city.buildingObjects.Count > 0 ? city.buildingObjects[0].transform.parent!.gameObject : null);
-            Batch(city, city.propObjects.Count > 0 ? city.propObjects[0].transform.parent!.gameObject : null);
-        }
+        if (options.batch) root.AddComponent<CityBatcher>().city = city;
         return city;
     }
 
@@ -129,7 +125,7 @@ public static class CityBuilder
             var dir = new Vector2(d3.X, d3.Z);
             var side = new Vector2(dir.Y, -dir.X);
             float len = g.Length(e);
-            float from = a.halfSize + 1f, to = len - b.halfSize - 1f;
+            float from = a.HalfAlong(d3) + 1f, to = len - b.HalfAlong(d3) - 1f;
             var start = new Vector2(a.position.X, a.position.Z);
             float fixedY = e.isBridge ? 0f : float.NaN;
             if (e.width > 16f)
@@ -164,16 +160,17 @@ public static class CityBuilder
                 var e = g.edges[ei];
                 var o = g.nodes[e.Other(n.index)];
                 var away = Vector2.Normalize(new Vector2(o.position.X - n.position.X, o.position.Z - n.position.Z));
+                float reach = n.HalfAlong(new Vector3(away.X, 0f, away.Y));
                 var across = new Vector2(away.Y, -away.X);
                 float half = e.width * 0.5f;
                 // Zebra stripes run along the road, side by side across it.
                 for (float x = -half + 0.7f; x < half - 0.5f; x += 1.1f)
                 {
-                    var p = c + away * (n.halfSize + 0.8f) + across * x;
+                    var p = c + away * (reach + 0.8f) + across * x;
                     GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, away, 3f, 0.55f, White);
                 }
                 // The stop line across the lane that comes in toward the crossing (the right of -away is -across).
-                var stop = c + away * (n.halfSize + 4.4f) - across * (half * 0.5f);
+                var stop = c + away * (reach + 4.4f) - across * (half * 0.5f);
                 GroundMesher.AddStripe(TileBuilder(tiles, stop.X, stop.Y, 1), map, stop - across * (half * 0.5f - 0.2f), across, half - 0.4f, 0.45f, White);
             }
         }
@@ -402,20 +399,4 @@ public static class CityBuilder
         city.signs.Add(t);
     }
 
-    // ---- batching ----
-
-    static void Batch(CityObjects city, GameObject? source)
-    {
-        if (source is null) return;
-        var chunks = StaticBatcher.Combine(source);
-        if (chunks.Count == 0) return;
-        var holder = chunks[0].transform.parent!;
-        holder.SetParent(city.root.transform, false);
-        foreach (var c in chunks)
-        {
-            var r = c.GetComponent<MeshRenderer>()!;
-            foreach (var l in city.materials.windowLights.Values)
-                if (ReferenceEquals(r.sharedMaterial, l)) city.windowLights.Add(r);
-        }
-    }
 }

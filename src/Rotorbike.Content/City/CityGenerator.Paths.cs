@@ -78,7 +78,7 @@ public static partial class CityGenerator
             {
                 // Corner of the two lane lines, then a quarter circle that keeps the kerb's distance.
                 var corner = node.position + rightIn * offIn + rightOut * offOut;
-                float radius = MathF.Max(2f, node.halfSize - MathF.Max(offIn, offOut));
+                float radius = MathF.Max(2f, MathF.Min(node.HalfAlong(dIn) - offOut, node.HalfAlong(dOut) - offIn));
                 var centre = corner - dIn * radius + dOut * radius;
                 for (int s = 0; s <= 4; s++)
                 {
@@ -96,10 +96,11 @@ public static partial class CityGenerator
             var from = node.position + rightOut * offOut;
             var to = next.position + rightOut * offOut;
             float len = Vector3.Distance(Flat3(from), Flat3(to));
-            float skip = node.halfSize + 2f, stop = len - next.halfSize - 2f;
-            for (float d = skip; d < stop; d += 20f)
+            float skip = node.HalfAlong(dOut) + 1f, stop = len - next.HalfAlong(dOut) - 1f;
+            int steps = Math.Max(1, (int)MathF.Ceiling((stop - skip) / 15f));
+            for (int s = 0; s <= steps; s++)
             {
-                var p = from + dOut * d;
+                var p = from + dOut * (skip + (stop - skip) * s / steps);
                 pts.Add(new Vector3(p.X, map.GroundHeight(p.X, p.Z), p.Z));
             }
         }

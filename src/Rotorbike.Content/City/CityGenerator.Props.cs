@@ -24,7 +24,7 @@ public static partial class CityGenerator
             var dir = g.Direction(e);
             var right = new Vector3(dir.Z, 0f, -dir.X);
             float len = g.Length(e);
-            float start = a.halfSize, usable = len - a.halfSize - b.halfSize;
+            float start = a.HalfAlong(dir), usable = len - a.HalfAlong(dir) - b.HalfAlong(dir);
             var district = map.DistrictAt(Vector3.Lerp(a.position, b.position, 0.5f))?.id ?? DistrictId.Harbour;
             bool hills = district == DistrictId.HillyFlats;
             bool china = district == DistrictId.ChinaTown;
@@ -83,7 +83,7 @@ public static partial class CityGenerator
         foreach (var n in g.nodes)
         {
             if (n.edges.Count < 3) continue;
-            float h = n.halfSize;
+            float hx = n.halfX, hz = n.halfZ;
             if (n.hasTrafficLights)
             {
                 // One pole on each corner, facing the traffic that comes toward it on the right-hand lane.
@@ -96,7 +96,7 @@ public static partial class CityGenerator
                 };
                 foreach (var (dx, dz, facing) in corners)
                 {
-                    var p = OnGround(map, n.position.X + dx * (h + 0.9f), n.position.Z + dz * (h + 0.9f));
+                    var p = OnGround(map, n.position.X + dx * (hx + 0.9f), n.position.Z + dz * (hz + 0.9f));
                     map.props.Add(new PropPlacement(PropKind.TrafficLight, p, Yaw(facing)));
                     var head = p + facing * 0.28f;
                     map.redLights.Add(head + new Vector3(0f, 4.45f, 0f));
@@ -115,7 +115,7 @@ public static partial class CityGenerator
             }
             if (street is not null && avenue is not null)
             {
-                var p = OnGround(map, n.position.X - h - 1.2f, n.position.Z + h + 1.2f);
+                var p = OnGround(map, n.position.X - hx - 1.2f, n.position.Z + hz + 1.2f);
                 map.props.Add(new PropPlacement(PropKind.StreetSign, p, 0f, 1f, 0, street + "|" + avenue));
             }
         }
@@ -437,10 +437,9 @@ public static partial class CityGenerator
             var n = map.roads.NodeAt(s, a);
             if (n is null) continue;
             var district = map.District(d);
-            float h = n.halfSize + 2.6f;
             // On the corner that lies inside the district, facing the crossing.
             float dx = district.centre.X >= n.position.X ? 1f : -1f, dz = district.centre.Z >= n.position.Z ? 1f : -1f;
-            var p = OnGround(map, n.position.X + dx * h, n.position.Z + dz * h);
+            var p = OnGround(map, n.position.X + dx * (n.halfX + 2.6f), n.position.Z + dz * (n.halfZ + 2.6f));
             var facing = Vector3.Normalize(new Vector3(-dx, 0f, -dz));
             map.props.Add(new PropPlacement(PropKind.DistrictSign, p, Yaw(facing), 1f, 0, district.name.ToUpperInvariant(), district.signColor));
         }

@@ -84,9 +84,17 @@ public static partial class CityGenerator
         }
         foreach (var n in g.nodes)
         {
-            float half = 0f;
-            foreach (int ei in n.edges) half = MathF.Max(half, g.edges[ei].width * 0.5f);
-            n.halfSize = half;
+            float hx = 0f, hz = 0f;
+            foreach (int ei in n.edges)
+            {
+                var e = g.edges[ei];
+                bool northSouth = MathF.Abs(g.nodes[e.a].position.X - g.nodes[e.b].position.X) < 0.01f;
+                if (northSouth) hx = MathF.Max(hx, e.width * 0.5f);
+                else hz = MathF.Max(hz, e.width * 0.5f);
+            }
+            // A road that ends here still leaves the crossing as wide as a road.
+            n.halfX = hx > 0f ? hx : CityLayout.RoadWidth * 0.5f;
+            n.halfZ = hz > 0f ? hz : CityLayout.RoadWidth * 0.5f;
             var d = map.DistrictAt(n.position);
             bool busy = d is not null && d.id is DistrictId.Downtown or DistrictId.MoscowAvenue or DistrictId.ParadiseSquare
                 or DistrictId.ChinaTown or DistrictId.Plaza or DistrictId.CentralParkTowers;
@@ -98,7 +106,7 @@ public static partial class CityGenerator
         {
             if (n.edges.Count == 0) continue;
             var p = n.position;
-            map.ground.Add(new GroundPatch(Rect.MinMaxRect(p.X - n.halfSize, p.Z - n.halfSize, p.X + n.halfSize, p.Z + n.halfSize), SurfaceKind.Asphalt));
+            map.ground.Add(new GroundPatch(Rect.MinMaxRect(p.X - n.halfX, p.Z - n.halfZ, p.X + n.halfX, p.Z + n.halfZ), SurfaceKind.Asphalt));
         }
         foreach (var e in g.edges)
         {
@@ -106,8 +114,8 @@ public static partial class CityGenerator
             var b = g.nodes[e.b];
             float h = e.width * 0.5f;
             Rect r = MathF.Abs(a.position.X - b.position.X) < 0.01f
-                ? Rect.MinMaxRect(a.position.X - h, a.position.Z + a.halfSize, a.position.X + h, b.position.Z - b.halfSize)
-                : Rect.MinMaxRect(a.position.X + a.halfSize, a.position.Z - h, b.position.X - b.halfSize, a.position.Z + h);
+                ? Rect.MinMaxRect(a.position.X - h, a.position.Z + a.halfZ, a.position.X + h, b.position.Z - b.halfZ)
+                : Rect.MinMaxRect(a.position.X + a.halfX, a.position.Z - h, b.position.X - b.halfX, a.position.Z + h);
             map.ground.Add(e.isBridge
                 ? new GroundPatch(r, SurfaceKind.Asphalt) { fixedHeight = 0f }
                 : new GroundPatch(r, SurfaceKind.Asphalt));

@@ -69,18 +69,18 @@ public sealed class CityMap
             var a = roads.nodes[e.a].position;
             var b = roads.nodes[e.b].position;
             float half = e.width * 0.5f - margin;
+            // Between the crossings; the crossings' own squares are tested below.
             float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), z0 = MathF.Min(a.Z, b.Z), z1 = MathF.Max(a.Z, b.Z);
             if (MathF.Abs(a.X - b.X) < 0.01f)
             {
-                if (MathF.Abs(p.X - a.X) <= half && p.Z >= z0 - half && p.Z <= z1 + half) return true;
+                if (MathF.Abs(p.X - a.X) <= half && p.Z >= z0 && p.Z <= z1) return true;
             }
-            else if (MathF.Abs(p.Z - a.Z) <= half && p.X >= x0 - half && p.X <= x1 + half) return true;
+            else if (MathF.Abs(p.Z - a.Z) <= half && p.X >= x0 && p.X <= x1) return true;
         }
         foreach (var n in roads.nodes)
         {
             if (n.edges.Count == 0) continue;
-            float h = n.halfSize - margin;
-            if (MathF.Abs(p.X - n.position.X) <= h && MathF.Abs(p.Z - n.position.Z) <= h) return true;
+            if (MathF.Abs(p.X - n.position.X) <= n.halfX - margin && MathF.Abs(p.Z - n.position.Z) <= n.halfZ - margin) return true;
         }
         return false;
     }

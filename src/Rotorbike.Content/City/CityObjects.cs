@@ -35,10 +35,39 @@ public sealed class CityObjects
     public List<GameObject> propObjects { get; } = new();
     public List<TextMesh> signs { get; } = new();
 
-    /// <summary>Shows or hides the lit windows.</summary>
+    bool _windowLightsOn = true;
+
+    /// <summary>True once the static renderers have been merged into chunks.</summary>
+    public bool batched { get; private set; }
+
+    /// <summary>Shows or hides the lit windows (also those merged later).</summary>
     public void SetWindowLights(bool on)
     {
+        _windowLightsOn = on;
         foreach (var r in windowLights)
             if (r) r.enabled = on;
+        // Unmerged buildings keep the lights as a sub-mesh: black adds nothing.
+        foreach (var l in materials.windowLights.Values) l.color = on ? Color.white : Color.black;
+    }
+
+    /// <summary>Merges buildings and props per material into chunks (done by <see cref="CityBatcher"/> when it wakes).</summary>
+    public void Batch()
+    {
+        if (batched) return;
+        batched = true;
+        foreach (var source in new[] { buildingObjects, propObjects })
+        {
+            if (source.Count == 0 || source[0].transform.parent is not { } parent) continue;
+            var chunks = StaticBatcher.Combine(parent.gameObject);
+            if (chunks.Count == 0) continue;
+            chunks[0].transform.parent!.SetParent(root.transform, false);
+            foreach (var c in chunks)
+            {
+                var r = c.GetComponent<MeshRenderer>()!;
+                foreach (var l in materials.windowLights.Values)
+                    if (ReferenceEquals(r.sharedMaterial, l)) windowLights.Add(r);
+            }
+        }
+        SetWindowLights(_windowLightsOn);
     }
 }
