@@ -1,3 +1,5 @@
+using Rotorbike.Engine;
+
 namespace Rotorbike.Game;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Rotorbike.Game;
 /// </summary>
 public static class GameConstants
 {
+    // A reset of the engine is a fresh run of the game.
+    static GameConstants() => Runtime.resetHooks += ResetSession;
+
     // ---- choices ----
 
     /// <summary>1 taxi, 2 cargo, 3 race.</summary>
