@@ -14,6 +14,8 @@ public static class SceneCatalog
         SceneManager.Register("Empty", static () => { });
         SceneManager.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
+        SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
+        SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
     }
 }

@@ -1,0 +1,222 @@
+using Rotorbike.Content.Models;
+using Rotorbike.Engine;
+
+namespace Rotorbike.Content.City;
+
+/// <summary>
+/// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture),
+/// 1 the plain parts (roofs, cornices, parapets, rooftop plant), 2 the shopfronts, 3 the evening window lights.
+/// </summary>
+public static class BuildingMesher
+{
+    public const int FacadeSub = 0, PlainSub = 1, ShopSub = 2, LightsSub = 3;
+
+    static readonly Color RoofGrey = new(0.5f, 0.5f, 0.52f, 1f);
+
+    static bool HasShops(BuildingStyle s) => s is BuildingStyle.Deco or BuildingStyle.Classic or BuildingStyle.Chinese or BuildingStyle.Office;
+
+    public static MeshBuilder Build(Building bl)
+    {
+        var b = new MeshBuilder(4, 128);
+        var tile = FacadeTextures.TileSize(bl.style);
+        var rng = new RandomStream(bl.windowSeed);
+        for (int t = 0; t < bl.tierHeights.Length; t++)
+        {
+            var r = bl.TierRect(t);
+            float bottom = t == 0 ? bl.baseY : bl.baseY + bl.tierHeights[t - 1];
+            float top = bl.baseY + bl.tierHeights[t];
+            // Ground floor: shops where the street is busy; the facade starts above them.
+            float facadeFrom = bottom;
+            if (t == 0 && HasShops(bl.style))
+            {
+                // The ground floor sits on the lowest ground; on a slope the foundation is shop wall too.
+                float shopTop = bottom + 0.3f + tile.Y * 1.15f;
+                b.sub = ShopSub;
+                b.color = Color.Lerp(bl.color, bl.trimColor, 0.5f);
+                Walls(b, r, bottom, shopTop - bottom, tile.X * 1.6f, shopTop - bottom, 0f);
+                facadeFrom = shopTop;
+                b.sub = PlainSub;
+                b.color = bl.trimColor;
+                Band(b, r, shopTop - 0.05f, 0.35f, 0.12f);
+            }
+            b.sub = FacadeSub;
+            b.color = bl.color;
+            float v0 = (facadeFrom - bl.baseY) / tile.Y;
+            Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
+            // Window lights just in front of the facade.
+            b.sub = LightsSub;
+            b.color = Color.white;
+            float ox = rng.Range(0f, 8f), oy = rng.Range(0f, 8f);
+            LightWalls(b, r, facadeFrom, top - facadeFrom, tile, v0, ox, oy);
+            // Cornice and the tier's top.
+            b.sub = PlainSub;
+            b.color = bl.trimColor;
+            Band(b, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
+            b.color = RoofGrey;
+            TopFace(b, r, top + 0.1f);
+        }
+        Roof(b, bl, rng);
+        return b;
+    }
+
+    /// <summary>Four walls of a rectangle, clockwise from above, textured in tiles starting at row <paramref name="v0"/>.</summary>
+    static void Walls(MeshBuilder b, Rect r, float y, float h, float tileW, float tileH, float v0)
+    {
+        if (h <= 0.01f) return;
+        Vector3 sw = new(r.xMin, y, r.yMin), nw = new(r.xMin, y, r.yMax), ne = new(r.xMax, y, r.yMax), se = new(r.xMax, y, r.yMin);
+        b.Wall(sw, nw, h, tileW, tileH, 0f, v0);
+        b.Wall(nw, ne, h, tileW, tileH, 0f, v0);
+        b.Wall(ne, se, h, tileW, tileH, 0f, v0);
+        b.Wall(se, sw, h, tileW, tileH, 0f, v0);
+    }
+
+    static void LightWalls(MeshBuilder b, Rect r, float y, float h, Vector2 tile, float v0, float ox, float oy)
+    {
+        if (h <= 0.01f) return;
+        const float off = 0.04f;
+        var rr = Rect.MinMaxRect(r.xMin - off, r.yMin - off, r.xMax + off, r.yMax + off);
+        Vector3 sw = new(rr.xMin, y, rr.yMin), nw = new(rr.xMin, y, rr.yMax), ne = new(rr.xMax, y, rr.yMax), se = new(rr.xMax, y, rr.yMin);
+        // The lights texture holds 8 x 8 bays, so its tiles are 8 times the facade's.
+        b.Wall(sw, nw, h, tile.X * 8f, tile.Y * 8f, ox / 8f, (v0 + oy) / 8f);
+        b.Wall(nw, ne, h, tile.X * 8f, tile.Y * 8f, (ox + 3f) / 8f, (v0 + oy) / 8f);
+        b.Wall(ne, se, h, tile.X * 8f, tile.Y * 8f, (ox + 5f) / 8f, (v0 + oy + 2f) / 8f);
+        b.Wall(se, sw, h, tile.X * 8f, tile.Y * 8f, (ox + 1f) / 8f, (v0 + oy + 5f) / 8f);
+    }
+
+    /// <summary>A ledge running round the rectangle, sticking out by <paramref name="overhang"/>.</summary>
+    static void Band(MeshBuilder b, Rect r, float y, float h, float overhang)
+    {
+        b.Box(new Vector3(r.xMin - overhang, y, r.yMin - overhang), new Vector3(r.xMax + overhang, y + h, r.yMax + overhang));
+    }
+
+    static void TopFace(MeshBuilder b, Rect r, float y)
+    {
+        b.Quad(new Vector3(r.xMin, y, r.yMin), new Vector3(r.xMin, y, r.yMax), new Vector3(r.xMax, y, r.yMax), new Vector3(r.xMax, y, r.yMin));
+    }
+
+    static void Roof(MeshBuilder b, Building bl, RandomStream rng)
+    {
+        var r = bl.roofRect;
+        float top = bl.baseY + bl.height;
+        b.sub = PlainSub;
+        switch (bl.roof)
+        {
+            case RoofKind.Hip:
+            {
+                b.color = bl.trimColor;
+                float h = MathF.Min(r.width, r.height) * 0.35f;
+                b.HipRoof(new Vector3(r.xMin, top + 0.1f, r.yMin), new Vector3(r.xMax, top + 0.1f, r.yMax), h, 0.6f);
+                if (bl.style == BuildingStyle.House && rng.NextFloat() < 0.6f)
+                {
+                    // A chimney.
+                    b.color = new Color(0.55f, 0.35f, 0.28f, 1f);
+                    float cx = r.xMin + r.width * 0.7f, cz = r.yMin + r.height * 0.35f;
+                    b.Box(new Vector3(cx - 0.4f, top, cz - 0.4f), new Vector3(cx + 0.4f, top + h + 0.8f, cz + 0.4f));
+                }
+                return;
+            }
+            case RoofKind.Pagoda:
+            {
+                b.color = bl.trimColor;
+                bool alongX = r.width >= r.height;
+                var c = new Vector3(r.center.X, top + 0.1f, r.center.Y);
+                float half = (alongX ? r.width : r.height) * 0.5f + 1.2f, depth = (alongX ? r.height : r.width) * 0.5f + 1.2f;
+                var m = Matrix4x4.CreateRotationY(alongX ? 0f : MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(c);
+                b.SetTransform(m);
+                PropModels.PagodaRoof(b, Vector3.Zero, half, depth, MathF.Min(depth * 0.7f, 4.5f));
+                b.ClearTransform();
+                return;
+            }
+        }
+        // Flat roofs: a parapet, then what stands on the roof.
+        b.color = bl.trimColor;
+        const float p = 0.3f, ph = 0.9f;
+        b.Box(new Vector3(r.xMin, top, r.yMin), new Vector3(r.xMax, top + ph, r.yMin + p));
+        b.Box(new Vector3(r.xMin, top, r.yMax - p), new Vector3(r.xMax, top + ph, r.yMax));
+        b.Box(new Vector3(r.xMin, top, r.yMin + p), new Vector3(r.xMin + p, top + ph, r.yMax - p));
+        b.Box(new Vector3(r.xMax - p, top, r.yMin + p), new Vector3(r.xMax, top + ph, r.yMax - p));
+        var c2 = r.center;
+        switch (bl.roof)
+        {
+            case RoofKind.Helipad:
+            {
+                float s = MathF.Min(r.width, r.height) * 0.38f;
+                b.color = new Color(0.22f, 0.24f, 0.26f, 1f);
+                b.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
+                b.color = new Color(0.95f, 0.8f, 0.15f, 1f);
+                float y = top + 0.27f, k = s * 0.9f;
+                // A ring of yellow marks and a white H.
+                for (int i = 0; i < 12; i++)
+                {
+                    float a = i * MathF.Tau / 12f;
+                    var q = new Vector3(c2.X + MathF.Sin(a) * k * 0.85f, y, c2.Y + MathF.Cos(a) * k * 0.85f);
+                    b.Box(q - new Vector3(0.35f, 0.01f, 0.35f), q + new Vector3(0.35f, 0.01f, 0.35f));
+                }
+                b.color = new Color(0.95f, 0.95f, 0.95f, 1f);
+                float hs = k * 0.4f;
+                b.Box(new Vector3(c2.X - hs, y - 0.01f, c2.Y - hs), new Vector3(c2.X - hs * 0.6f, y + 0.01f, c2.Y + hs));
+                b.Box(new Vector3(c2.X + hs * 0.6f, y - 0.01f, c2.Y - hs), new Vector3(c2.X + hs, y + 0.01f, c2.Y + hs));
+                b.Box(new Vector3(c2.X - hs * 0.6f, y - 0.01f, c2.Y - hs * 0.15f), new Vector3(c2.X + hs * 0.6f, y + 0.01f, c2.Y + hs * 0.15f));
+                break;
+            }
+            case RoofKind.Spire:
+            {
+                b.color = bl.color;
+                float s = MathF.Min(r.width, r.height) * 0.22f;
+                b.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 8f, c2.Y + s));
+                b.color = bl.trimColor;
+                b.Box(new Vector3(c2.X - s * 0.7f, top + 8f, c2.Y - s * 0.7f), new Vector3(c2.X + s * 0.7f, top + 13f, c2.Y + s * 0.7f));
+                b.color = new Color(0.85f, 0.75f, 0.55f, 1f);
+                b.Prism(new Vector3(c2.X, top + 13f, c2.Y), s * 0.6f, 16f, 4, false, 0.15f);
+                b.color = new Color(0.85f, 0.1f, 0.1f, 1f);
+                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(1.4f, 1.4f, 0.3f));
+                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(0.3f, 1.4f, 1.4f));
+                break;
+            }
+            default:
+            {
+                // Plant rooms, vents and a water tank.
+                int n = 1 + rng.Range(0, 4);
+                for (int i = 0; i < n; i++)
+                {
+                    float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), d = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
+                    float x = rng.Range(r.xMin + 1f + w * 0.5f, MathF.Max(r.xMin + 1.1f + w * 0.5f, r.xMax - 1f - w * 0.5f));
+                    float z = rng.Range(r.yMin + 1f + d * 0.5f, MathF.Max(r.yMin + 1.1f + d * 0.5f, r.yMax - 1f - d * 0.5f));
+                    b.color = new Color(0.68f, 0.68f, 0.7f, 1f);
+                    b.Box(new Vector3(x - w * 0.5f, top, z - d * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + d * 0.5f));
+                }
+                if (rng.NextFloat() < 0.35f)
+                {
+                    float x = r.xMin + r.width * 0.25f, z = r.yMin + r.height * 0.7f;
+                    b.color = new Color(0.45f, 0.32f, 0.22f, 1f);
+                    b.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
+                    b.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
+                    b.color = new Color(0.3f, 0.3f, 0.32f, 1f);
+                    foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+                        b.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
+                }
+                if (bl.roof == RoofKind.Antenna)
+                {
+                    b.color = new Color(0.75f, 0.75f, 0.78f, 1f);
+                    float h = MathF.Min(24f, 8f + bl.height * 0.15f);
+                    b.Prism(new Vector3(c2.X, top, c2.Y), 0.5f, h, 6, true, 0.12f);
+                    b.color = new Color(0.9f, 0.1f, 0.1f, 1f);
+                    b.BoxCentred(new Vector3(c2.X, top + h, c2.Y), new Vector3(0.5f, 0.5f, 0.5f));
+                }
+                break;
+            }
+        }
+    }
+
+    /// <summary>The boxes the building blocks the world with: one per tier.</summary>
+    public static IEnumerable<(Vector3 centre, Vector3 size)> CollisionBoxes(Building bl)
+    {
+        for (int t = 0; t < bl.tierHeights.Length; t++)
+        {
+            var r = bl.TierRect(t);
+            float bottom = t == 0 ? bl.baseY : bl.baseY + bl.tierHeights[t - 1];
+            float top = bl.baseY + bl.tierHeights[t] + 0.1f;
+            yield return (new Vector3(r.center.X, (bottom + top) * 0.5f, r.center.Y), new Vector3(r.width, top - bottom, r.height));
+        }
+    }
+}

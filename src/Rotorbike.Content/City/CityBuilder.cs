@@ -1,0 +1,402 @@
+using Rotorbike.Content.Models;
+using Rotorbike.Engine;
+
+namespace Rotorbike.Content.City;
+
+/// <summary>What to make when building a city (all on for the game; tests and tools may leave parts out).</summary>
+public sealed class CityBuildOptions
+{
+    public bool colliders { get; init; } = true;
+    /// <summary>Merge static renderers per material into chunks (the source renderers are switched off).</summary>
+    public bool batch { get; init; } = true;
+    public bool signs { get; init; } = true;
+}
+
+/// <summary>Makes the scene objects of a city from its plan, in the active scene, under one root "City".</summary>
+public static class CityBuilder
+{
+    /// <summary>Side of a ground tile: one mesh, one renderer and one collider each.</summary>
+    public const float TileSize = 200f;
+
+    static readonly Color White = new(0.93f, 0.93f, 0.9f, 1f);
+    static readonly Color Yellow = new(0.96f, 0.76f, 0.16f, 1f);
+    static readonly Color Sand = new(0.8f, 0.72f, 0.56f, 1f);
+    static readonly Color Brick = new(0.7f, 0.38f, 0.28f, 1f);
+
+    public static CityObjects Build(CityMap map, CityBuildOptions? options = null)
+    {
+        options ??= new CityBuildOptions();
+        CityLayers.Register();
+        var materials = new CityMaterials(map.seed);
+        var root = new GameObject("City");
+        var city = new CityObjects(map, materials, root);
+        BuildGround(city, options);
+        BuildWater(city, options);
+        BuildBuildings(city, options);
+        BuildProps(city, options);
+        if (options.batch) root.AddComponent<CityBatcher>().city = city;
+        return city;
+    }
+
+    static (int, int) TileOf(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
+
+    static MeshBuilder TileBuilder(Dictionary<(int, int), MeshBuilder> tiles, float x, float z, int subs)
+    {
+        var key = TileOf(x, z);
+        if (!tiles.TryGetValue(key, out var b))
+        {
+            b = new MeshBuilder(subs, 2048) { uv2FromXZ = GroundMesher.LightmapMapping };
+            tiles[key] = b;
+        }
+        return b;
+    }
+
+    // ---- ground ----
+
+    static void BuildGround(CityObjects city, CityBuildOptions options)
+    {
+        var map = city.map;
+        var tiles = new Dictionary<(int, int), MeshBuilder>();
+        int subs = CityMaterials.groundOrder.Length;
+        foreach (var p in map.ground)
+            GroundMesher.AddPatch(TileBuilder(tiles, p.area.center.X, p.area.center.Y, subs), map, p);
+        foreach (var w in map.groundWalls)
+        {
+            var mid = (w.a + w.b) * 0.5f;
+            GroundMesher.AddWall(TileBuilder(tiles, mid.X, mid.Y, subs), map, w);
+        }
+        var holder = new GameObject("Ground");
+        holder.transform.SetParent(city.root.transform, false);
+        foreach (var ((ix, iz), b) in tiles.OrderBy(t => t.Key.Item2).ThenBy(t => t.Key.Item1))
+        {
+            var mesh = b.ToMesh($"Ground {ix},{iz}");
+            var go = new GameObject($"Ground {ix},{iz}");
+            go.transform.SetParent(holder.transform, false);
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterials = city.materials.ground;
+            r.lightmapIndex = 0;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            if (options.colliders) AddMeshCollider(go, mesh);
+            city.groundTiles.Add(go);
+            city.groundRenderers.Add(r);
+        }
+
+        // Markings on their own meshes: paint does not collide.
+        var marks = new Dictionary<(int, int), MeshBuilder>();
+        AddMarkings(map, marks);
+        var markHolder = new GameObject("Markings");
+        markHolder.transform.SetParent(city.root.transform, false);
+        foreach (var ((ix, iz), b) in marks.OrderBy(t => t.Key.Item2).ThenBy(t => t.Key.Item1))
+        {
+            var go = new GameObject($"Markings {ix},{iz}");
+            go.transform.SetParent(markHolder.transform, false);
+            go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh($"Markings {ix},{iz}");
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = city.materials.markings;
+            r.lightmapIndex = 0;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            city.groundRenderers.Add(r);
+        }
+    }
+
+    /// <summary>A static triangle collider with the mesh's sub-meshes, so a ray's hit names its surface.</summary>
+    public static MeshCollider AddMeshCollider(GameObject go, Mesh mesh)
+    {
+        var ranges = new (int start, int count)[mesh.subMeshCount];
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            mesh.GetSubMeshRange(s, out int start, out int count);
+            ranges[s] = (start, count);
+        }
+        var c = go.AddComponent<MeshCollider>();
+        c.SetTriangles(mesh.vertices, mesh.triangles, ranges);
+        return c;
+    }
+
+    static void AddMarkings(CityMap map, Dictionary<(int, int), MeshBuilder> tiles)
+    {
+        var g = map.roads;
+        foreach (var e in g.edges)
+        {
+            var a = g.nodes[e.a];
+            var b = g.nodes[e.b];
+            var d3 = g.Direction(e);
+            var dir = new Vector2(d3.X, d3.Z);
+            var side = new Vector2(dir.Y, -dir.X);
+            float len = g.Length(e);
+            float from = a.HalfAlong(d3) + 1f, to = len - b.HalfAlong(d3) - 1f;
+            var start = new Vector2(a.position.X, a.position.Z);
+            float fixedY = e.isBridge ? 0f : float.NaN;
+            if (e.width > 16f)
+            {
+                for (float s = from; s < to; s += 6f)
+                {
+                    float l = MathF.Min(6f, to - s);
+                    foreach (float o in new[] { -0.22f, 0.22f })
+                    {
+                        var p = start + dir * s + side * o;
+                        GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, dir, l, 0.15f, Yellow, fixedY);
+                    }
+                }
+            }
+            else
+            {
+                for (float s = from + 1f; s + 3f < to; s += 8f)
+                {
+                    var p = start + dir * s;
+                    GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, dir, 3f, 0.15f, White, fixedY);
+                }
+            }
+        }
+        foreach (var n in g.nodes)
+        {
+            if (n.edges.Count < 3) continue;
+            var district = map.DistrictAt(n.position);
+            if (district is { id: DistrictId.HillyFlats }) continue;
+            var c = new Vector2(n.position.X, n.position.Z);
+            foreach (int ei in n.edges)
+            {
+                var e = g.edges[ei];
+                var o = g.nodes[e.Other(n.index)];
+                var away = Vector2.Normalize(new Vector2(o.position.X - n.position.X, o.position.Z - n.position.Z));
+                float reach = n.HalfAlong(new Vector3(away.X, 0f, away.Y));
+                var across = new Vector2(away.Y, -away.X);
+                float half = e.width * 0.5f;
+                // Zebra stripes run along the road, side by side across it.
+                for (float x = -half + 0.7f; x < half - 0.5f; x += 1.1f)
+                {
+                    var p = c + away * (reach + 0.8f) + across * x;
+                    GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, away, 3f, 0.55f, White);
+                }
+                // The stop line across the lane that comes in toward the crossing (the right of -away is -across).
+                var stop = c + away * (reach + 4.4f) - across * (half * 0.5f);
+                GroundMesher.AddStripe(TileBuilder(tiles, stop.X, stop.Y, 1), map, stop - across * (half * 0.5f - 0.2f), across, half - 0.4f, 0.45f, White);
+            }
+        }
+        foreach (var b in map.blocks)
+        {
+            var r = b.inner;
+            var c = r.center;
+            switch (b.kind)
+            {
+                case BlockKind.Park:
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand);
+                    Ring(tiles, map, c, 21f, 4.5f, Sand);
+                    Ring(tiles, map, new Vector2(c.X, c.Y), 8f, 3f, Sand);
+                    break;
+                case BlockKind.Plaza:
+                    Ring(tiles, map, c, 13f, 1.2f, Brick);
+                    Ring(tiles, map, c, 24f, 1.2f, Brick);
+                    Ring(tiles, map, c, 36f, 2f, Brick);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick);
+                    break;
+                case BlockKind.Square:
+                    Ring(tiles, map, c, 11f, 1.2f, Brick);
+                    Ring(tiles, map, c, 22f, 1.5f, Brick);
+                    break;
+                case BlockKind.BusTerminal:
+                    for (int k = 0; k < 5; k++)
+                    {
+                        float x = r.xMin + 8f + k * 44f;
+                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 30f), new Vector2(0f, 1f), 30f, 0.3f, Yellow);
+                    }
+                    break;
+            }
+        }
+    }
+
+    static void Ring(Dictionary<(int, int), MeshBuilder> tiles, CityMap map, Vector2 c, float radius, float width, Color color)
+    {
+        const int n = 32;
+        for (int k = 0; k < n; k++)
+        {
+            float a0 = k * MathF.Tau / n, a1 = (k + 1) * MathF.Tau / n;
+            var p0 = c + new Vector2(MathF.Sin(a0), MathF.Cos(a0)) * radius;
+            var p1 = c + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * radius;
+            var d = p1 - p0;
+            float l = d.Length();
+            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color);
+        }
+    }
+
+    // ---- water ----
+
+    static void BuildWater(CityObjects city, CityBuildOptions options)
+    {
+        var holder = new GameObject("Water");
+        holder.transform.SetParent(city.root.transform, false);
+        foreach (var w in city.map.waters)
+        {
+            var b = new MeshBuilder();
+            var r = w.area;
+            float y = w.surfaceY;
+            int nx = Math.Max(1, (int)(r.width / 200f)), nz = Math.Max(1, (int)(r.height / 200f));
+            for (int i = 0; i < nx; i++)
+            for (int j = 0; j < nz; j++)
+            {
+                float x0 = r.xMin + r.width * i / nx, x1 = r.xMin + r.width * (i + 1) / nx;
+                float z0 = r.yMin + r.height * j / nz, z1 = r.yMin + r.height * (j + 1) / nz;
+                b.Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0),
+                    new Vector2(x0, z0) / 24f, new Vector2(x0, z1) / 24f, new Vector2(x1, z1) / 24f, new Vector2(x1, z0) / 24f);
+            }
+            var go = new GameObject(w.name) { tag = "water", layer = CityLayers.Water };
+            go.transform.SetParent(holder.transform, false);
+            go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(w.name);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.shadowCastingMode = ShadowCastingMode.Off;
+            mr.sharedMaterial = DefaultWater;
+            city.waterRenderers.Add(mr);
+            if (options.colliders)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.center = new Vector3(r.center.X, (w.surfaceY + w.bottomY) * 0.5f, r.center.Y);
+                box.size = new Vector3(r.width, w.surfaceY - w.bottomY, r.height);
+            }
+        }
+        // The far floor below the cliffs, lost in the haze.
+        var ab = new MeshBuilder();
+        const float e = 4000f, fy = -90f;
+        ab.Quad(new Vector3(-e, fy, -e), new Vector3(-e, fy, e), new Vector3(e, fy, e), new Vector3(e, fy, -e));
+        var abyss = new GameObject("Abyss");
+        abyss.transform.SetParent(holder.transform, false);
+        abyss.AddComponent<MeshFilter>().sharedMesh = ab.ToMesh("Abyss");
+        var ar = abyss.AddComponent<MeshRenderer>();
+        ar.sharedMaterial = city.materials.abyss;
+        ar.shadowCastingMode = ShadowCastingMode.Off;
+        city.abyss = ar;
+    }
+
+    static Material? _defaultWater;
+
+    /// <summary>A plain blue water until a look gives its own.</summary>
+    static Material DefaultWater => _defaultWater is not null && _defaultWater
+        ? _defaultWater
+        : (_defaultWater = new Material(ShaderNames.Lit) { name = "Water", color = new Color(0.18f, 0.42f, 0.58f, 1f) });
+
+    // ---- buildings ----
+
+    static void BuildBuildings(CityObjects city, CityBuildOptions options)
+    {
+        var holder = new GameObject("Buildings");
+        holder.transform.SetParent(city.root.transform, false);
+        var m = city.materials;
+        foreach (var bl in city.map.buildings)
+        {
+            var mesh = BuildingMesher.Build(bl).ToMesh($"Building {bl.index}");
+            var go = new GameObject($"Building {bl.index}");
+            go.transform.SetParent(holder.transform, false);
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterials = [m.facades[bl.style], m.plain, m.shopfront, m.windowLights[bl.style]];
+            if (options.colliders)
+            {
+                foreach (var (centre, size) in BuildingMesher.CollisionBoxes(bl))
+                {
+                    var box = go.AddComponent<BoxCollider>();
+                    box.center = centre;
+                    box.size = size;
+                }
+            }
+            city.buildingObjects.Add(go);
+        }
+    }
+
+    // ---- props ----
+
+    static void BuildProps(CityObjects city, CityBuildOptions options)
+    {
+        var holder = new GameObject("Props");
+        holder.transform.SetParent(city.root.transform, false);
+        var models = new PropModels();
+        var boards = new Dictionary<Color, Mesh>();
+        foreach (var p in city.map.props)
+        {
+            var go = new GameObject(p.kind.ToString());
+            go.layer = PropModels.IsLandmark(p.kind) ? CityLayers.Default : PropModels.IsSmall(p.kind) ? CityLayers.SmallProps : CityLayers.MidProps;
+            go.transform.SetParent(holder.transform, false);
+            float scale = p.kind == PropKind.Railing ? 1f : p.scale;
+            go.transform.SetPositionAndRotation(p.position, p.rotation);
+            go.transform.localScale = new Vector3(scale);
+            var mesh = models.Get(p.kind, p.variant);
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            go.AddComponent<MeshRenderer>().sharedMaterial = city.materials.props;
+            if (options.colliders) PropColliders.Add(go, p, mesh);
+            if (p.kind == PropKind.DistrictSign) DistrictBoard(city, go, p, boards, options.signs);
+            if (options.signs && p.kind == PropKind.StreetSign && p.text is { } names) StreetSignTexts(city, go, names);
+            if (options.signs && p.kind == PropKind.ChineseGate && p.text is { } gate)
+            {
+                AddText(city, go.transform, gate, new Vector3(0f, 10f, -0.32f), 0f, 0.8f, new Color(0.55f, 0.05f, 0.05f, 1f));
+                AddText(city, go.transform, gate, new Vector3(0f, 10f, 0.32f), 180f, 0.8f, new Color(0.55f, 0.05f, 0.05f, 1f));
+            }
+            city.propObjects.Add(go);
+        }
+    }
+
+    static void DistrictBoard(CityObjects city, GameObject sign, PropPlacement p, Dictionary<Color, Mesh> boards, bool texts)
+    {
+        var colour = p.tint.a > 0f ? p.tint : new Color(0.2f, 0.3f, 0.5f, 1f);
+        if (!boards.TryGetValue(colour, out var mesh))
+        {
+            var b = new MeshBuilder();
+            b.color = colour;
+            b.Box(new Vector3(-3.5f, 2.55f, -0.1f), new Vector3(3.5f, 4.65f, 0.1f));
+            mesh = b.ToMesh("District board");
+            boards[colour] = mesh;
+        }
+        var board = new GameObject("Board") { layer = sign.layer };
+        board.transform.SetParent(sign.transform, false);
+        board.AddComponent<MeshFilter>().sharedMesh = mesh;
+        board.AddComponent<MeshRenderer>().sharedMaterial = city.materials.props;
+        if (!texts || p.text is null) return;
+        string text = p.text.Length > 12 && p.text.Contains(' ') ? SplitInTwo(p.text) : p.text;
+        int longest = 0;
+        foreach (var line in text.Split('\n')) longest = Math.Max(longest, line.Length);
+        float lines = text.Contains('\n') ? 2f : 1f;
+        float height = MathF.Min(1.05f / lines * 1.05f, 6.4f / (0.62f * Math.Max(1, longest)));
+        AddText(city, sign.transform, text, new Vector3(0f, 3.6f, 0.12f), 180f, height, Color.white);
+        AddText(city, sign.transform, text, new Vector3(0f, 3.6f, -0.12f), 0f, height, Color.white);
+    }
+
+    static string SplitInTwo(string s)
+    {
+        int mid = s.Length / 2, best = -1;
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] == ' ' && (best < 0 || Math.Abs(i - mid) < Math.Abs(best - mid))) best = i;
+        return best < 0 ? s : s[..best] + "\n" + s[(best + 1)..];
+    }
+
+    static void StreetSignTexts(CityObjects city, GameObject sign, string names)
+    {
+        int bar = names.IndexOf('|');
+        string street = names[..bar], avenue = names[(bar + 1)..];
+        var white = new Color(0.97f, 0.97f, 0.95f, 1f);
+        float h = MathF.Min(0.26f, 1.95f / (0.62f * Math.Max(6, avenue.Length)));
+        // The plate along x names the avenue (it runs east-west); the plate along z names the street.
+        AddText(city, sign.transform, avenue, new Vector3(1.075f, 3.15f, -0.035f), 0f, h, white);
+        AddText(city, sign.transform, avenue, new Vector3(1.075f, 3.15f, 0.035f), 180f, h, white);
+        h = MathF.Min(0.26f, 1.95f / (0.62f * Math.Max(6, street.Length)));
+        AddText(city, sign.transform, street, new Vector3(0.035f, 2.65f, -1.075f), 270f, h, white);
+        AddText(city, sign.transform, street, new Vector3(-0.035f, 2.65f, -1.075f), 90f, h, white);
+    }
+
+    /// <summary>3D text facing -z of its object after turning by <paramref name="yaw"/>, lines <paramref name="lineHeight"/> tall.</summary>
+    static void AddText(CityObjects city, Transform parent, string text, Vector3 local, float yaw, float lineHeight, Color color)
+    {
+        var go = new GameObject("Text") { layer = parent.gameObject.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        go.transform.localRotation = QuaternionUtil.Euler(0f, yaw, 0f);
+        var t = go.AddComponent<TextMesh>();
+        t.text = text;
+        t.font = Font.builtin;
+        t.fontSize = 40;
+        t.characterSize = lineHeight * 10f / 40f;
+        t.anchor = TextAnchor.MiddleCenter;
+        t.alignment = TextAlignment.Center;
+        t.color = color;
+        city.signs.Add(t);
+    }
+
+}

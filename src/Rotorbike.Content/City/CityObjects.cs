@@ -1,0 +1,73 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Content.City;
+
+/// <summary>The scene objects of a built city, and what the lighting looks and the game need to reach in them.</summary>
+public sealed class CityObjects
+{
+    internal CityObjects(CityMap map, CityMaterials materials, GameObject root)
+    {
+        this.map = map;
+        this.materials = materials;
+        this.root = root;
+    }
+
+    public CityMap map { get; }
+    public CityMaterials materials { get; }
+    public GameObject root { get; }
+
+    /// <summary>Ground tiles: each has a mesh with one sub-mesh per surface, a renderer and a mesh collider.</summary>
+    public List<GameObject> groundTiles { get; } = new();
+
+    /// <summary>The water surfaces (tagged "water"), whose renderers take each look's water material.</summary>
+    public List<MeshRenderer> waterRenderers { get; } = new();
+
+    /// <summary>The drop beyond the cliffs: a far floor tinted to the look's haze.</summary>
+    public MeshRenderer? abyss { get; internal set; }
+
+    /// <summary>The glowing windows, shown in the evening.</summary>
+    public List<Renderer> windowLights { get; } = new();
+
+    /// <summary>Every ground renderer, so a look can give them its light map.</summary>
+    public List<MeshRenderer> groundRenderers { get; } = new();
+
+    public List<GameObject> buildingObjects { get; } = new();
+    public List<GameObject> propObjects { get; } = new();
+    public List<TextMesh> signs { get; } = new();
+
+    bool _windowLightsOn = true;
+
+    /// <summary>True once the static renderers have been merged into chunks.</summary>
+    public bool batched { get; private set; }
+
+    /// <summary>Shows or hides the lit windows (also those merged later).</summary>
+    public void SetWindowLights(bool on)
+    {
+        _windowLightsOn = on;
+        foreach (var r in windowLights)
+            if (r) r.enabled = on;
+        // Unmerged buildings keep the lights as a sub-mesh: black adds nothing.
+        foreach (var l in materials.windowLights.Values) l.color = on ? Color.white : Color.black;
+    }
+
+    /// <summary>Merges buildings and props per material into chunks (done by <see cref="CityBatcher"/> when it wakes).</summary>
+    public void Batch()
+    {
+        if (batched) return;
+        batched = true;
+        foreach (var source in new[] { buildingObjects, propObjects })
+        {
+            if (source.Count == 0 || source[0].transform.parent is not { } parent) continue;
+            var chunks = StaticBatcher.Combine(parent.gameObject);
+            if (chunks.Count == 0) continue;
+            chunks[0].transform.parent!.SetParent(root.transform, false);
+            foreach (var c in chunks)
+            {
+                var r = c.GetComponent<MeshRenderer>()!;
+                foreach (var l in materials.windowLights.Values)
+                    if (ReferenceEquals(r.sharedMaterial, l)) windowLights.Add(r);
+            }
+        }
+        SetWindowLights(_windowLightsOn);
+    }
+}

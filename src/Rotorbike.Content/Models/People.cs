@@ -1,0 +1,67 @@
+using Rotorbike.Content.City;
+using Rotorbike.Engine;
+
+namespace Rotorbike.Content.Models;
+
+/// <summary>
+/// Makes people: a root with a <see cref="PersonRig"/>, a "Body" that bobs and carries the limbs, a body collider
+/// tagged "ped" and, for pedestrians, a trigger round them that notices an approaching vehicle.
+/// </summary>
+public sealed class People
+{
+    readonly PersonModels _models = new();
+    readonly Material _material;
+
+    public People()
+    {
+        _material = new Material(ShaderNames.Lit) { name = "People" };
+    }
+
+    /// <summary>Radius of the trigger round a pedestrian.</summary>
+    public const float NoticeRadius = 4f;
+
+    /// <param name="tag">"civilian" for a pedestrian, "passenger" for someone waiting for a ride.</param>
+    public GameObject Create(int outfit, Vector3 position, Quaternion rotation, string tag = "civilian", bool physics = true)
+    {
+        var (bodyMesh, armL, armR, legL, legR) = _models.Get(outfit);
+        var root = new GameObject(tag == "passenger" ? "Passenger" : "Pedestrian") { tag = tag, layer = CityLayers.SmallProps };
+        root.transform.SetPositionAndRotation(position, rotation);
+        var body = Part(root.transform, "Body", bodyMesh, Vector3.Zero);
+        var rig = root.AddComponent<PersonRig>();
+        rig.body = body;
+        rig.armL = Part(body, "Arm L", armL, new Vector3(-PersonModels.ShoulderHalf, PersonModels.ShoulderHeight, 0f));
+        rig.armR = Part(body, "Arm R", armR, new Vector3(PersonModels.ShoulderHalf, PersonModels.ShoulderHeight, 0f));
+        rig.legL = Part(body, "Leg L", legL, new Vector3(-PersonModels.HipHalf, PersonModels.HipHeight, 0f));
+        rig.legR = Part(body, "Leg R", legR, new Vector3(PersonModels.HipHalf, PersonModels.HipHeight, 0f));
+        if (physics)
+        {
+            var rb = root.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            var hit = new GameObject("Hitbox") { tag = "ped", layer = CityLayers.SmallProps };
+            hit.transform.SetParent(root.transform, false);
+            var capsule = hit.AddComponent<CapsuleCollider>();
+            capsule.center = new Vector3(0f, 0.9f, 0f);
+            capsule.radius = 0.3f;
+            capsule.height = 1.8f;
+            if (tag == "civilian")
+            {
+                var notice = root.AddComponent<SphereCollider>();
+                notice.isTrigger = true;
+                notice.center = new Vector3(0f, 1f, 0f);
+                notice.radius = NoticeRadius;
+            }
+        }
+        return root;
+    }
+
+    Transform Part(Transform parent, string name, Mesh mesh, Vector3 local)
+    {
+        var go = new GameObject(name) { layer = CityLayers.SmallProps };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = _material;
+        return go.transform;
+    }
+}
