@@ -3,6 +3,7 @@ using System.Text.Json;
 using Rotorbike;
 using Rotorbike.Content;
 using Rotorbike.Engine;
+using Rotorbike.Game;
 
 namespace Rotorbike
 {
@@ -50,8 +51,15 @@ namespace Rotorbike
             Debug.SetLogFile(Path.Combine(dataDir, "rotorbike.log"));
 
             SystemInfo.SetOverrides(options.memoryMb, options.cores);
+            QualityTier.Apply();
             if (options.seed is { } seed) Rand.InitState(seed);
             Application.offline = options.offline;
+
+            // The player's choices, as the menus would leave them.
+            if (options.mode is { } mode) GameConstants.activeMode = mode;
+            if (options.level is { } level) GameConstants.activeLevel = level;
+            if (options.bike is { } bike) GameConstants.activeCharacter = bike;
+            if (options.rider is { } rider) GameConstants.activeBiker = rider;
 
             SceneCatalog.RegisterAll();
             string scene = options.scene ?? SceneCatalog.firstScene;
@@ -101,10 +109,6 @@ namespace Rotorbike
         static IEnumerable<string> LaterOptions(CommandLine o)
         {
             if (o.autoplay) yield return "--autoplay";
-            if (o.mode is not null) yield return "--mode";
-            if (o.level is not null) yield return "--level";
-            if (o.bike is not null) yield return "--bike";
-            if (o.rider is not null) yield return "--rider";
         }
 
         public static string SummaryJson(RunSummary s)
