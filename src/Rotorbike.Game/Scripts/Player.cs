@@ -10,6 +10,10 @@ public sealed class Player : ScriptBehaviour
     public List<GameObject?> passengers = new();
     public GameObject? activePassenger;
     public bool isPassengerActive;
+    /// <summary>Passenger voice lines; the first is never picked for a reaction.</summary>
+    public List<AudioSource?> vocals = new();
+    public bool oneTimeCheck;
+    public bool twoTimeCheck;
 
     /// <summary>0 hides every seated model; 1 to 4 shows that one; any other number shows nothing.</summary>
     public void showPassenger(int passengerNum)
@@ -31,6 +35,9 @@ public sealed class Player : ScriptBehaviour
         }
         isPassengerActive = true;
     }
+
+    /// <summary>Ends a passenger reaction.</summary>
+    public void resetState() { }
 
     public void hidePassenger()
     {
