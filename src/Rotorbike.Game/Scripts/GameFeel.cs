@@ -289,15 +289,19 @@ public sealed partial class GameFeel : ScriptBehaviour
         return g;
     }
 
+    /// <summary>Sorting order of the feedback layer when the HUD is a canvas of its own: over the HUD and the controls.</summary>
+    public const int OverlayOrder = 12;
+
     void BuildPopupAndFlash()
     {
         var hud = gpm != null ? gpm.mainCanvas : null;
-        var parent = hud != null ? hud.transform.parent : null;
-        if (parent == null)
+        if (hud == null)
         {
-            Debug.LogWarning("GameFeel: the level controller has no HUD under a canvas; no popup or flash", this);
+            Debug.LogWarning("GameFeel: the level controller has no HUD; no popup or flash", this);
             return;
         }
+        // Beside the HUD under their common parent; a HUD that is a canvas of its own gets a layer over it.
+        var parent = hud.transform.parent ?? UiBuild.Canvas("FeelCanvas", OverlayOrder).transform;
         var label = gpm!.time?.text;
 
         var text = NewGraphic<Text>("FeelPopup", parent);
