@@ -26,12 +26,6 @@ public sealed class Player : ScriptBehaviour
     /// <summary>Relative speed (m/s) above which a knock counts as an impact.</summary>
     public const float ImpactSpeed = 8f;
 
-    /// <summary>
-    /// A hard knock from the side or head-on, with the contact's point and normal. The ride camera and its
-    /// sparks listen here.
-    /// </summary>
-    public static event Action<Vector3, Vector3>? impact;
-
     /// <summary>0 hides every seated model; 1 to 4 shows that one; any other number shows nothing.</summary>
     public void showPassenger(int passengerNum)
     {
@@ -86,7 +80,7 @@ public sealed class Player : ScriptBehaviour
         if (collision.contactCount > 0 && collision.relativeVelocity.Length() > ImpactSpeed)
         {
             var c = collision.GetContact(0);
-            if (c.normal.Y < 0.7f) impact?.Invoke(c.point, c.normal);
+            if (c.normal.Y < 0.7f) RideEffects.Impact(c.point, c.normal);
         }
 
         if (traffic && isPassengerActive && !twoTimeCheck)
