@@ -46,6 +46,20 @@ public class ResultScreenTests : GameTest
     }
 
     [Fact]
+    public void APanelSwitchedOffMidwayFinishesItsCountAndStarsWhenItComesBack()
+    {
+        Build();
+        _screen.Show(1500, 3);
+        Run(0.35);
+        _panel.SetActive(false);
+        Run(0.5);
+        _panel.SetActive(true);
+        Run(3.0);
+        Assert.Equal("1500", _cash.text);
+        Assert.True(Lit(0) && Lit(1) && Lit(2));
+    }
+
+    [Fact]
     public void StarsPopOneAfterTheOtherAndTheCashCountsUpToTheExactFigure()
     {
         Build();

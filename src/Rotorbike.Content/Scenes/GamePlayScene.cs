@@ -92,6 +92,8 @@ public static class GamePlayScene
         if (mode == 3) hud.distance.transform.parent!.gameObject.SetActive(false);
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
+        FeelWiring.Apply(gpm, map, byMode, mode, level, people);
+        RaceWiring.Apply(gpm, map, city, byMode, chosen);
         AutopilotWiring.Apply(gpm, map);
 
         Report();

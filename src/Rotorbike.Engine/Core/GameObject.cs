@@ -236,14 +236,14 @@ public sealed class GameObject : EngineObject
         foreach (var go in changed)
         {
             if (go.destroyed) continue;
-            if (!go._activeInHierarchy)
-            {
-                var list = go._components;
-                for (int i = 0; i < list.Count; i++)
-                    if (list[i] is ScriptBehaviour sb) sb.StopAllCoroutines();
-            }
             var comps = go._components;
             for (int i = 0; i < comps.Count; i++) comps[i].RefreshState();
+            // Routines stop after OnDisable has run, so OnDisable still sees them running.
+            if (!go._activeInHierarchy)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is ScriptBehaviour sb) sb.StopAllCoroutines();
+            }
         }
         changed.Clear();
         pool.Push(changed);
@@ -352,8 +352,6 @@ public sealed class GameObject : EngineObject
     void DisableTree()
     {
         _activeInHierarchy = false;
-        foreach (var c in _components)
-            if (c is ScriptBehaviour sb) sb.StopAllCoroutines();
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
@@ -363,6 +361,8 @@ public sealed class GameObject : EngineObject
                 c.EngineDisable();
             }
         }
+        foreach (var c in _components)
+            if (c is ScriptBehaviour sb) sb.StopAllCoroutines();
         var children = _transform.children;
         for (int i = 0; i < children.Count; i++) children[i].gameObject.DisableTree();
     }

@@ -299,6 +299,89 @@ public sealed class GamePlayManager : ScriptBehaviour
 
     static Player? PlayerOf(GameObject? vehicle) => vehicle is not null ? vehicle.GetComponent<Player>() : null;
 
+    // ---- transformation ----
+
+    /// <summary>
+    /// Turns the bike into the helicopter (1) or the helicopter into the bike (2): the vehicle being left goes, the
+    /// bike's transformation animation plays in its place, and the other vehicle takes over 2 s (to the helicopter)
+    /// or 3 s (to the bike) later in <see cref="transformEnd"/>.
+    /// </summary>
+    public void transformStart(int val)
+    {
+        if (val != 1 && val != 2) return;
+        if (playerBike == null || playerHeli == null) return;
+        transformSound?.Play();
+        RideEffects.TransformBurst((val == 1 ? playerBike : playerHeli).transform.position);
+        Hide(minimap);
+        Hide(mainCanvas);
+
+        if (val == 1)
+        {
+            activePlayer = 1;
+            var bike = playerBike.transform;
+            if (animationStarted != null)
+                animationStarted.transform.SetPositionAndRotation(bike.position + new Vector3(0f, 0.5f, 0f), bike.rotation);
+            player = playerHeli;
+            VehicleLinks.PointMinimap(minimap, playerHeli);
+            playerHeli.transform.SetPositionAndRotation(bike.position + new Vector3(0f, 3f, 0f), HeadingOf(bike));
+            playerBike.SetActive(false);
+            Hide(bikeControls);
+            Show(animationStarted);
+            Invoke(nameof(transformEnd), 2f);
+        }
+        else
+        {
+            activePlayer = 2;
+            var heli = playerHeli.transform;
+            if (animationEnded != null)
+                animationEnded.transform.SetPositionAndRotation(heli.position + new Vector3(0f, 1.2f, 0f), heli.rotation);
+            // The helicopter stays the vehicle in play until the change ends.
+            player = playerHeli;
+            VehicleLinks.PointMinimap(minimap, playerBike);
+            playerBike.transform.SetPositionAndRotation(heli.position, heli.rotation);
+            playerHeli.SetActive(false);
+            Hide(heliControls);
+            Show(animationEnded);
+            Invoke(nameof(transformEnd), 3f);
+        }
+    }
+
+    /// <summary>Completes the change begun by <see cref="transformStart"/>: the other vehicle takes over with its camera and controls.</summary>
+    public void transformEnd()
+    {
+        if (activePlayer == 2)
+        {
+            Hide(animationEnded);
+            Hide(heliCam);
+            Show(bikeControls);
+            Show(mainCam);
+            Show(playerBike);
+            player = playerBike;
+        }
+        else if (activePlayer == 1)
+        {
+            Hide(animationStarted);
+            Hide(mainCam);
+            Show(heliControls);
+            Show(heliCam);
+            Show(playerHeli);
+            player = playerHeli;
+        }
+        Show(mainCanvas);
+    }
+
+    /// <summary>The turn about the vertical only, with pitch and roll dropped: the yaw of the object's rotation.</summary>
+    public static Quaternion HeadingOf(Transform t)
+    {
+        var f = t.forward;
+        f.Y = 0f;
+        if (f.LengthSquared() > 1e-8f) return Quaternion.LookRotation(Vector3.Normalize(f), Vector3.UnitY);
+        // Nose straight up or down: the rotation's x and z parts dropped leave its turn about the vertical.
+        var q = t.rotation;
+        var yaw = new Quaternion(0f, q.Y, 0f, q.W);
+        return yaw.Length() > 1e-4f ? Quaternion.Normalize(yaw) : Quaternion.Identity;
+    }
+
     // ---- pause ----
 
     public void pauseGame()

@@ -27,13 +27,27 @@ public sealed class ResultScreen : ScriptBehaviour
     public const float PopScale = 1.6f;
 
     int _shownCash = int.MinValue;
+    Coroutine? _popping;
 
     protected override void OnEnable()
     {
         bool stars = pendingStars, cash = pendingCash;
         pendingStars = pendingCash = false;
-        if (stars) StartCoroutine(PopStars(shownStars));
+        if (stars) _popping = StartCoroutine(PopStars(shownStars));
         if (cash) ShowCash(cashFrom, cashTo);
+    }
+
+    // Switching the panel off stops its routines; what they had left to show waits for the panel to come back.
+    protected override void OnDisable()
+    {
+        if (counting is { isDone: false })
+        {
+            cashFrom = _shownCash == int.MinValue ? cashFrom : _shownCash;
+            pendingCash = true;
+        }
+        counting = null;
+        if (_popping is { isDone: false }) pendingStars = true;
+        _popping = null;
     }
 
     /// <summary>Presents a won level: all stars unlit, then <paramref name="starCount"/> pop; the cash counts from 0.</summary>
@@ -48,7 +62,7 @@ public sealed class ResultScreen : ScriptBehaviour
             star.rectTransform.localScale = Vector3.One;
         }
         shownStars = starCount;
-        if (isActiveAndEnabled) StartCoroutine(PopStars(starCount));
+        if (isActiveAndEnabled) _popping = StartCoroutine(PopStars(starCount));
         else pendingStars = true;
         ShowCash(0, cash);
     }
@@ -59,6 +73,7 @@ public sealed class ResultScreen : ScriptBehaviour
         if (isActiveAndEnabled)
         {
             if (counting is not null) StopCoroutine(counting);
+            cashTo = to;
             counting = StartCoroutine(Count(from, to));
         }
         else
