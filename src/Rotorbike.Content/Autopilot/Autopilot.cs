@@ -75,7 +75,7 @@ public sealed class Autopilot : ScriptBehaviour
     protected override void Start()
     {
         gpm ??= FindObjectOfType<GamePlayManager>();
-        if (map is not null) _router = new RoadRouter(map.roads);
+        if (map is not null) _router = new RoadRouter(map);
         else Debug.LogWarning("Autopilot: no city map, so no routes: it can only close the boxes");
         // The rider works the vehicles itself, whether or not their buttons are showing.
         foreach (var gate in FindObjectsOfType<ControlsGate>(true)) gate.enabled = false;
@@ -105,7 +105,10 @@ public sealed class Autopilot : ScriptBehaviour
         }
     }
 
-    protected override void Update()
+    protected override void Update() => Tick(Time.deltaTime, Time.unscaledDeltaTime);
+
+    /// <summary>One frame of the rider's work: the boxes, then riding or flying; <see cref="Update"/> calls it.</summary>
+    public void Tick(float dt, float unscaledDt)
     {
         var g = gpm;
         if (g is null) return;
@@ -118,8 +121,7 @@ public sealed class Autopilot : ScriptBehaviour
             return;
         }
         if (Time.timeScale <= 0f) return;
-        float dt = Time.deltaTime;
-        TapAwayBoxes(g, Time.unscaledDeltaTime);
+        TapAwayBoxes(g, unscaledDt);
         _hazards.Track(dt);
 
         var vehicle = g.player;
@@ -304,7 +306,8 @@ public sealed class Autopilot : ScriptBehaviour
         {
             // Set down: beside a passenger who climbs on, or on the road to ride on from there.
             land = true;
-            goal = boarding ? t.position : LandingSpot(t, pos);
+            // Beside the passenger, not on them: they walk the last few metres.
+            goal = boarding ? t.position + Flat(pos - t.position) * 5f : LandingSpot(t, pos);
             hover = 0f;
         }
         else
@@ -464,7 +467,7 @@ public sealed class Autopilot : ScriptBehaviour
             _edgeFor = 0f;
             _edgeStop = false;
         }
-        PassHeldCar(bike, pos);
+        PassHeldCar(bike, pos, dt);
         _ride.Drive(bike, pos, fwd, cap, hurry);
         if (_edgeStop) RideControl.Stop(bike, bike.forwardSpeed);
         if (TurnInPlace(bike, pos, fwd, dt))
@@ -508,16 +511,16 @@ public sealed class Autopilot : ScriptBehaviour
     }
 
     /// <summary>Goes round a car that stands still on the lane ahead when the other lane is clear.</summary>
-    void PassHeldCar(BikeController bike, Vector3 pos)
+    void PassHeldCar(BikeController bike, Vector3 pos, float dt)
     {
         if (_shiftUntil > 0f)
         {
             if (_ride.along > _shiftUntil)
             {
-                _ride.shift = Mathf.MoveTowards(_ride.shift, 0f, Time.deltaTime * 2.5f);
+                _ride.shift = Mathf.MoveTowards(_ride.shift, 0f, dt * 2.5f);
                 if (_ride.shift == 0f) _shiftUntil = 0f;
             }
-            else _ride.shift = Mathf.MoveTowards(_ride.shift, -5.5f, Time.deltaTime * 3f);
+            else _ride.shift = Mathf.MoveTowards(_ride.shift, -5.5f, dt * 3f);
             return;
         }
         if (_hazards.blocker is null || !_hazards.blockerIsCar) return;

@@ -24,6 +24,7 @@ public sealed class RoadRouter
     public const float FarSideCost = 35f;
 
     readonly RoadGraph _roads;
+    readonly CityMap? _map;
     float[] _dist = [];
     int[] _prev = [];
     readonly PriorityQueue<int, float> _queue = new();
@@ -35,6 +36,12 @@ public sealed class RoadRouter
     public RoadRouter(RoadGraph roads)
     {
         _roads = roads;
+    }
+
+    /// <summary>A router that also turns down a line that would leave the ground (a gap at the city's edge, the water).</summary>
+    public RoadRouter(CityMap map) : this(map.roads)
+    {
+        _map = map;
     }
 
     /// <summary>What the plan asks of the end: stop at the target, or ride through it along a direction (a gate).</summary>
@@ -139,6 +146,34 @@ public sealed class RoadRouter
         bool back = onRoad && Vector3.Dot(forward, startDir) < -0.3f;
         Build(from, forward, back, goal, tp, path);
         path.PlanSpeeds(cruise, goal.stop ? 0f : MathF.Min(cruise, 14f));
+        if (_map is not null && !OnGround(path, _map))
+        {
+            path.Clear();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Does every metre of the line lie on the ground (not over a gap or open water)? Only the ends are looked at
+    /// unless <paramref name="ends"/> is infinite: in between the line keeps to the lanes, which are ground.
+    /// </summary>
+    public static bool OnGround(LanePath path, CityMap map, float ends = 40f)
+    {
+        float total = path.length;
+        for (int k = 0; k + 1 < path.count; k++)
+        {
+            if (path.AlongAt(k) > ends && path.AlongAt(k + 1) < total - ends) continue;
+            var a = path[k];
+            var b = path[k + 1];
+            float len = LanePath.FlatDistance(a, b);
+            int steps = Math.Max(1, (int)MathF.Ceiling(len));
+            for (int i = k == 0 ? 1 : 0; i <= steps; i++)
+            {
+                var p = Vector3.Lerp(a, b, i / (float)steps);
+                if (map.SurfaceAt(p.X, p.Z) == SurfaceKind.None) return false;
+            }
+        }
         return true;
     }
 

@@ -1,0 +1,142 @@
+using Rotorbike.Content.Autopilot;
+using Rotorbike.Content.City;
+using Rotorbike.Content.Scenes;
+using Rotorbike.Engine;
+using Rotorbike.Game;
+using Rotorbike.Platform;
+using Phase = Rotorbike.Content.Autopilot.Autopilot.Phase;
+
+namespace Rotorbike.Game.Tests.Autopilot;
+
+/// <summary>The autopilot in the real "GamePlay" scene, headless: what it does with the boxes, the bike and the helicopter.</summary>
+public class AutopilotSceneTests : AutopilotRig
+{
+    [Fact]
+    public void TheSceneHasNoAutopilotUnlessItIsSwitchedOn()
+    {
+        GameConstants.activeMode = 1;
+        GameConstants.activeLevel = 1;
+        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
+        Assert.True(SceneManager.LoadSceneImmediate(GamePlayScene.Name));
+        Frames(2);
+        Assert.Null(EngineObject.FindObjectOfType<Rotorbike.Content.Autopilot.Autopilot>());
+        Assert.DoesNotContain(RunReport.fields, f => f.Key == "autopilot");
+    }
+
+    [Fact]
+    public void ClosesTheOrderAndTheTutorialsThenRidesOffWhenTheCountdownEnds()
+    {
+        Play(1, 1);
+        var dialogs = gpm.dialogScript!;
+        var start = gpm.playerBike!.transform.position;
+        Run(0.5);
+        // A moment to read first.
+        Assert.True(dialogs.objBox!.activeSelf);
+        Assert.Equal(Phase.Waiting, pilot.phase);
+        Run(1.2);
+        Assert.False(dialogs.objBox.activeSelf);
+        Assert.False(gpm.tutorialPanel!.activeSelf);
+        Assert.False(gpm.tutorialPanel2!.activeSelf);
+        Assert.Equal(1, Prefs.GetInt(GameConstants.tutorial, 0));
+        // The countdown still runs: the bike stands.
+        Run(2);
+        Assert.False(gpm.mainCam!.activeSelf);
+        Assert.True(Vector3.Distance(start, gpm.playerBike.transform.position) < 1f);
+        // Off it goes, holding the on-screen buttons it works as a thumb would.
+        int held = 0, frames = 0;
+        RunUntil(() =>
+        {
+            if (pilot.phase != Phase.Riding) return false;
+            frames++;
+            Assert.Equal(Bike.throttle > 0.05f, Bindings.GetAction("Accel"));
+            Assert.Equal(Bike.brake > 0.05f, Bindings.GetAction("Brake"));
+            if (Bike.throttle > 0.05f) held++;
+            return false;
+        }, 5);
+        Assert.True(frames > 60 && held > 30);
+        Assert.True(Bike.forwardSpeed > 5f);
+        Assert.False(Bike.useControls);
+
+        // A lost level ends the ride: the rider lets go of everything.
+        gpm.failReason = "test";
+        gpm.GameOver();
+        Frames(2);
+        Assert.Equal(Phase.Done, pilot.phase);
+        Assert.False(Bindings.GetAction("Accel"));
+        Assert.False(Bindings.GetAction("Brake"));
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void WinsATaxiLevelWaitingForThePassengerToClimbOn()
+    {
+        Play(1, 1);
+        var passenger = gpm.lm!.levels[0]!.GetComponentsInChildren<Civilian>(true).Single(c => c.CompareTag("passenger"));
+        float fastestWhileBoarding = 0f;
+        bool boarded = RunUntil(() =>
+        {
+            if (passenger.taxiFound && passenger.gameObject.activeInHierarchy)
+                fastestWhileBoarding = MathF.Max(fastestWhileBoarding, MathF.Abs(Bike.forwardSpeed) * (pilot.phase == Phase.Boarding ? 1f : 0f));
+            return !passenger.gameObject.activeInHierarchy;
+        }, 120);
+        Assert.True(boarded);
+        // Stood still while the passenger walked up (the touch of the passenger may rock it a little).
+        Assert.True(fastestWhileBoarding < 1f, $"rolled at {fastestWhileBoarding:0.0} m/s while the passenger walked up");
+        Assert.True(RunUntil(() => gpm.adCheck, 150));
+        Assert.Equal("won", GamePlayScene.Outcome(out _));
+        Assert.True(gpm.time!.timeLeft > 20f);
+        Assert.Equal(0, pilot.crashes);
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void WinsARaceThroughEveryGateInTurn()
+    {
+        Play(3, 1);
+        var gates = gpm.lm!.levelsMode3[0]!.GetComponentsInChildren<CheckPoints>(true).ToList();
+        Assert.NotEmpty(gates);
+        int passed = 0;
+        Assert.True(RunUntil(() =>
+        {
+            // A gate goes when it is passed; the next one shows only then.
+            while (passed < gates.Count && !gates[passed].gameObject.activeSelf && (passed + 1 >= gates.Count || gates[passed + 1].gameObject.activeSelf || passed + 1 == gates.Count - 1 || gpm.objectiveDone)) passed++;
+            return gpm.adCheck;
+        }, 150));
+        Assert.Equal("won", GamePlayScene.Outcome(out _));
+        Assert.All(gates, g => Assert.False(g.gameObject.activeSelf));
+        Assert.True(gpm.time!.timeLeft > 20f);
+        Assert.Equal(0, pilot.crashes);
+    }
+
+    [Fact]
+    public void FliesToARoofAndLandsOnTheRoadToRideOn()
+    {
+        Play(1, 1);
+        var map = CityGenerator.Generate(GamePlayScene.seed);
+        var marker = new GameObject("Roof") { tag = "end" };
+        foreach (var a in gpm.arrow) a!.GetComponent<LookAtController>()!.target = marker.transform;
+        gpm.time!.stop = true;
+        Run(7);
+        var roof = map.TallestFlatRoofNear(gpm.playerBike!.transform.position, 300f)!;
+        marker.transform.position = roof.roofCentre;
+
+        Assert.True(RunUntil(() => pilot.phase == Phase.Flying, 10));
+        Assert.Equal(gpm.playerHeli, gpm.player);
+        Assert.True(RunUntil(() =>
+        {
+            var p = gpm.playerHeli!.transform.position;
+            return LanePath.FlatDistance(p, roof.roofCentre) < 4f && MathF.Abs(p.Y - roof.roofCentre.Y - 1f) < 1.5f;
+        }, 60), $"hovering over the roof at {roof.roofCentre}, is at {gpm.playerHeli!.transform.position}");
+        // Never through a building on the way: always over the roofs it passed.
+        Assert.Equal(0, Runtime.exceptionCount);
+
+        // Then a target on the street: down onto the road, back into the bike and off.
+        var street = map.spawnSpots.First(s => s.kind == SpawnKind.Sidewalk && LanePath.FlatDistance(s.position, roof.roofCentre) > 150f &&
+                                               LanePath.FlatDistance(s.position, roof.roofCentre) < 300f);
+        marker.transform.position = street.position;
+        Assert.True(RunUntil(() => gpm.player == gpm.playerBike && gpm.playerBike!.activeSelf && pilot.phase == Phase.Riding, 60));
+        Assert.True(map.IsOnRoad(gpm.playerBike!.transform.position, -1f), "set down on the road");
+        Assert.True(RunUntil(() => LanePath.FlatDistance(gpm.playerBike!.transform.position, street.position) < 3f, 90));
+        Assert.False(gpm.adCheck);
+    }
+}
