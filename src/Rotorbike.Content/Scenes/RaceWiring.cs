@@ -248,6 +248,8 @@ public static class RaceWiring
         }
     }
 
+    static readonly PhysicMaterial Slick = new("TrafficSkid") { dynamicFriction = 0.05f, staticFriction = 0.05f };
+
     static CarModel PickModel(float w)
     {
         float acc = 0f;
@@ -262,6 +264,15 @@ public static class RaceWiring
     /// <summary>Puts a car on its lane: a body that drives by its velocity, wheels that turn, the hazard rules.</summary>
     public static Traffic MakeTraffic(GameObject car, CarModel model, WaypointPath lane, float along, float speed, Prefab explosion)
     {
+        // The body shell sits above the wheels; under it a low block rests the car on the road.
+        var (len, width, radius, _, _) = VehicleModels.Dimensions(model);
+        var chassis = new GameObject("Chassis") { tag = "traffic", layer = car.layer };
+        chassis.transform.SetParent(car.transform, false);
+        var skid = chassis.AddComponent<BoxCollider>();
+        skid.center = new Vector3(0f, radius * 0.4f, 0f);
+        skid.size = new Vector3(width * 0.85f, radius * 0.8f, len * 0.8f);
+        skid.material = Slick;
+
         var rb = car.GetComponent<Rigidbody>()!;
         rb.isKinematic = false;
         rb.useGravity = true;
