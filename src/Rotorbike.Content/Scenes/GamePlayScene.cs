@@ -93,6 +93,7 @@ public static class GamePlayScene
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
+        RaceWiring.Apply(gpm, map, city, byMode, chosen);
 
         Report();
     }

@@ -370,17 +370,16 @@ public sealed class GamePlayManager : ScriptBehaviour
         Show(mainCanvas);
     }
 
-    /// <summary>The turn about the vertical only: the rotation's x and z parts dropped, pitch and roll with them.</summary>
+    /// <summary>The turn about the vertical only, with pitch and roll dropped: the yaw of the object's rotation.</summary>
     public static Quaternion HeadingOf(Transform t)
     {
-        var q = t.rotation;
-        var yaw = new Quaternion(0f, q.Y, 0f, q.W);
-        float len = yaw.Length();
-        if (len > 1e-4f) return Quaternion.Normalize(yaw);
-        // Upside down: the parts left say nothing about the heading, so take it from where the nose points.
         var f = t.forward;
         f.Y = 0f;
-        return f.LengthSquared() > 1e-8f ? Quaternion.LookRotation(Vector3.Normalize(f), Vector3.UnitY) : Quaternion.Identity;
+        if (f.LengthSquared() > 1e-8f) return Quaternion.LookRotation(Vector3.Normalize(f), Vector3.UnitY);
+        // Nose straight up or down: the rotation's x and z parts dropped leave its turn about the vertical.
+        var q = t.rotation;
+        var yaw = new Quaternion(0f, q.Y, 0f, q.W);
+        return yaw.Length() > 1e-4f ? Quaternion.Normalize(yaw) : Quaternion.Identity;
     }
 
     // ---- pause ----
