@@ -60,7 +60,7 @@ public static class CityTourScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 1600f;
+        camera.farClipPlane = 1400f;
         var cull = new float[32];
         cull[CityLayers.SmallProps] = 180f;
         cull[CityLayers.MidProps] = 350f;
@@ -131,9 +131,7 @@ public static class CityTourScene
                 var mover = car.AddComponent<TourMover>();
                 mover.Follow(loop, d, speed);
                 mover.wheelRadius = VehicleModels.Dimensions(model).wheelRadius;
-                mover.wheels = new Transform[4];
-                for (int i = 0; i < 4; i++) mover.wheels[i] = car.transform.Find(TrafficCars.WheelNames[i])!;
-                if (model == CarModel.Bus) mover.wheels = [];
+                mover.wheels = model == CarModel.Bus ? [] : [car.transform.Find(TrafficCars.WheelNames[0])!, car.transform.Find(TrafficCars.WheelNames[1])!];
             }
         }
     }
@@ -150,7 +148,7 @@ public static class CityTourScene
             {
                 float d = rng.Range(0f, loop.length);
                 var p = loop.PointAt(d, out var dir);
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)));
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian");
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.Follow(loop, d, rng.Range(1.1f, 1.6f));
@@ -244,13 +242,24 @@ public static class CityTourScene
                 var spin = QuaternionUtil.Euler(_wheelAngle, 0f, 0f);
                 for (int i = 0; i < wheels.Length; i++) wheels[i].localRotation = spin;
             }
-            rig?.Pose(Time.time + phase, _loop is null ? 0f : 1f, false, state);
+            if (rig is not null)
+            {
+                // Close by, the limbs move; further off the person is one still figure.
+                bool near = Vector3.DistanceSquared(transform.position, TourCamera.position) < DetailDistance * DetailDistance;
+                if (near != rig.detail) rig.SetDetail(near);
+                if (near) rig.Pose(Time.time + phase, _loop is null ? 0f : 1f, false, state);
+            }
         }
+
+        const float DetailDistance = 45f;
     }
 
     /// <summary>Flies the tour, or holds one shot with a slow drift.</summary>
     sealed class TourCamera : ScriptBehaviour
     {
+        /// <summary>Where the tour camera is, for the people's level of detail.</summary>
+        public static Vector3 position;
+
         public int held = -1;
         public Transform[] flocks = [];
         float _t;
@@ -301,6 +310,7 @@ public static class CityTourScene
                 }
             }
             transform.SetPositionAndRotation(pos, QuaternionUtil.LookRotation(look - pos));
+            position = pos;
             for (int i = 0; i < flockCentres.Length; i++)
             {
                 var fwd = Vector3.Normalize(new Vector3(look.X - pos.X, 0f, look.Z - pos.Z));
