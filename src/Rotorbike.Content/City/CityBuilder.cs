@@ -244,8 +244,8 @@ public static class CityBuilder
             switch (b.kind)
             {
                 case BlockKind.Park:
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand, float.NaN, CityLayout.KerbHeight);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand, float.NaN, CityLayout.KerbHeight);
                     Ring(tiles, map, c, 21f, 4.5f, Sand);
                     Ring(tiles, map, new Vector2(c.X, c.Y), 8f, 3f, Sand);
                     break;
@@ -253,7 +253,7 @@ public static class CityBuilder
                     Ring(tiles, map, c, 13f, 1.2f, Brick);
                     Ring(tiles, map, c, 24f, 1.2f, Brick);
                     Ring(tiles, map, c, 36f, 2f, Brick);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick, float.NaN, CityLayout.KerbHeight);
                     break;
                 case BlockKind.Square:
                     Ring(tiles, map, c, 11f, 1.2f, Brick);
@@ -263,7 +263,7 @@ public static class CityBuilder
                     for (int k = 0; k < 5; k++)
                     {
                         float x = r.xMin + 8f + k * 44f;
-                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 30f), new Vector2(0f, 1f), 30f, 0.3f, Yellow);
+                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 30f), new Vector2(0f, 1f), 30f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
                     }
                     break;
             }
@@ -280,7 +280,8 @@ public static class CityBuilder
             var p1 = c + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * radius;
             var d = p1 - p0;
             float l = d.Length();
-            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color);
+            // Rings lie on raised squares and lawns, level with the sidewalk.
+            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color, float.NaN, CityLayout.KerbHeight);
         }
     }
 

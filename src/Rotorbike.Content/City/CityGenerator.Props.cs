@@ -339,6 +339,14 @@ public static partial class CityGenerator
         {
             for (float x = r.xMin + 30f; x < r.xMax - 20f; x += 70f)
                 map.props.Add(new PropPlacement(PropKind.Crane, OnGround(map, x, r.yMin + 10f), 180f, 1f, rng.Range(0, 2)));
+            // Rows of containers waiting behind the cranes, with lanes between them.
+            for (float x = r.xMin + 8f; x < r.xMax - 8f; x += 14f)
+            {
+                if (rng.NextFloat() < 0.3f) continue;
+                int stack = 1 + rng.Range(0, 3);
+                for (int s = 0; s < stack; s++)
+                    map.props.Add(new PropPlacement(PropKind.Container, OnGround(map, x, r.yMax - 10f) + new Vector3(0f, s * 2.6f, 0f), 0f, 1f, rng.Range(0, 5)));
+            }
         }
         else if (rng.NextFloat() < 0.5f)
             map.props.Add(new PropPlacement(PropKind.Kiosk, OnGround(map, r.center.X, r.yMax - 8f), 180f));
@@ -408,6 +416,8 @@ public static partial class CityGenerator
         foreach (int j in CityLayout.bridgeAvenues)
         {
             float z = CityLayout.avenueZ[j];
+            for (int k = 1; k <= 3; k++)
+                map.props.Add(new PropPlacement(PropKind.BridgePillar, new Vector3(CityLayout.RiverWest + (CityLayout.RiverEast - CityLayout.RiverWest) * k / 4f, 0f, z), 0f));
             float edge = CityLayout.RoadWidth * 0.5f + CityLayout.SidewalkWidth - 0.3f;
             for (float x = CityLayout.RiverWest + 6f; x < CityLayout.RiverEast - 4f; x += 12f)
             {

@@ -26,13 +26,13 @@ public sealed class CityMaterials
     public static Color SurfaceColor(SurfaceKind s) => s switch
     {
         SurfaceKind.Asphalt => new Color(0.36f, 0.37f, 0.4f, 1f),
-        SurfaceKind.Pavement => new Color(0.74f, 0.72f, 0.68f, 1f),
-        SurfaceKind.Kerb => new Color(0.84f, 0.83f, 0.8f, 1f),
+        SurfaceKind.Pavement => new Color(0.66f, 0.64f, 0.61f, 1f),
+        SurfaceKind.Kerb => new Color(0.78f, 0.77f, 0.74f, 1f),
         SurfaceKind.Grass => new Color(0.42f, 0.62f, 0.28f, 1f),
         SurfaceKind.MudRoad => new Color(0.56f, 0.42f, 0.28f, 1f),
         SurfaceKind.Rock => new Color(0.56f, 0.53f, 0.49f, 1f),
-        SurfaceKind.PlazaStone => new Color(0.87f, 0.81f, 0.71f, 1f),
-        _ => new Color(0.62f, 0.59f, 0.54f, 1f),
+        SurfaceKind.PlazaStone => new Color(0.76f, 0.7f, 0.6f, 1f),
+        _ => new Color(0.55f, 0.53f, 0.5f, 1f),
     };
 
     /// <summary>One material per surface, in <see cref="groundOrder"/>, named after it.</summary>

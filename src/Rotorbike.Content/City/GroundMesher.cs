@@ -81,14 +81,14 @@ public static class GroundMesher
     }
 
     /// <summary>A painted strip on the ground from <paramref name="from"/> along <paramref name="dir"/>, lifted clear of the surface.</summary>
-    public static void AddStripe(MeshBuilder b, CityMap map, Vector2 from, Vector2 dir, float length, float width, Color color, float baseHeight = float.NaN)
+    public static void AddStripe(MeshBuilder b, CityMap map, Vector2 from, Vector2 dir, float length, float width, Color color, float baseHeight = float.NaN, float lift = 0f)
     {
         var side = new Vector2(dir.Y, -dir.X) * (width * 0.5f);
         var p0 = from - side;
         var p1 = from + side;
         var p2 = from + dir * length + side;
         var p3 = from + dir * length - side;
-        float H(Vector2 p) => (float.IsNaN(baseHeight) ? map.terrain.Height(p.X, p.Y) : baseHeight) + 0.025f;
+        float H(Vector2 p) => (float.IsNaN(baseHeight) ? map.terrain.Height(p.X, p.Y) : baseHeight) + lift + 0.025f;
         b.color = color;
         // p0 -> p3 runs along dir on the left; wind clockwise seen from above.
         var a = new Vector3(p0.X, H(p0), p0.Y);

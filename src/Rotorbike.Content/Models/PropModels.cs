@@ -40,7 +40,7 @@ public sealed class PropModels
         or PropKind.StreetSign or PropKind.FlagBase or PropKind.Bush or PropKind.Railing;
 
     /// <summary>Big structures that stay in view as far as buildings do.</summary>
-    public static bool IsLandmark(PropKind kind) => kind is PropKind.Obelisk or PropKind.Crane or PropKind.Lighthouse
+    public static bool IsLandmark(PropKind kind) => kind is PropKind.Obelisk or PropKind.Crane or PropKind.Lighthouse or PropKind.BridgePillar
         or PropKind.ChineseGate or PropKind.DistrictSign or PropKind.BusShelter or PropKind.Ramp or PropKind.Rock;
 
     static void Build(MeshBuilder b, PropKind kind, int v)
@@ -95,6 +95,7 @@ public sealed class PropModels
             case PropKind.Lighthouse: Lighthouse(b); break;
             case PropKind.Statue: Statue(b); break;
             case PropKind.Kiosk: Kiosk(b); break;
+            case PropKind.BridgePillar: BridgePillar(b); break;
         }
     }
 
@@ -208,7 +209,7 @@ public sealed class PropModels
             prev = p;
         }
         var top = new Vector3(lean * 16f * 0.12f, 8f, 0f);
-        b.color = new Color(0.3f, 0.6f, 0.22f, 1f);
+        b.color = new Color(0.2f, 0.48f, 0.18f, 1f);
         for (int k = 0; k < 7; k++)
         {
             float a = k * MathF.Tau / 7f + v;
@@ -496,6 +497,19 @@ public sealed class PropModels
         b.Box(new Vector3(-0.32f, 4.4f, -0.3f), new Vector3(0.32f, 5f, 0.3f));
         b.Box(new Vector3(0.45f, 4f, -0.15f), new Vector3(0.7f, 5.6f, 0.15f));
         b.Prism(new Vector3(0f, 5f, 0f), 0.3f, 0.6f, 6);
+    }
+
+    /// <summary>A river pier under a bridge deck, from the river bed up to the deck (origin at the deck), along x.</summary>
+    static void BridgePillar(MeshBuilder b)
+    {
+        const float top = -1.6f, bed = CityLayout.WaterBed;
+        b.color = new Color(0.66f, 0.62f, 0.56f, 1f);
+        b.Box(new Vector3(-2f, bed, -9f), new Vector3(2f, top, 9f));
+        // Cutwaters up- and downstream.
+        b.Prism(new Vector3(0f, bed, -9f), 2f, top - bed, 6, false);
+        b.Prism(new Vector3(0f, bed, 9f), 2f, top - bed, 6, false);
+        b.color = new Color(0.56f, 0.52f, 0.47f, 1f);
+        b.Box(new Vector3(-2.4f, top - 0.6f, -10.5f), new Vector3(2.4f, top, 10.5f));
     }
 
     static void Kiosk(MeshBuilder b)
