@@ -32,10 +32,10 @@ public static class CityTourScene
         new("The Plaza", new(-150f, 15f, -352f), new(-138f, 14f, -349f), new(-60f, 17f, -310f), new(-58f, 18f, -308f)),
         new("Central Park Towers", new(-205f, 70f, 205f), new(-185f, 66f, 230f), new(-40f, 15f, 370f), new(-30f, 18f, 385f)),
         new("Hilly Flats", new(-190f, 52f, 250f), new(-215f, 50f, 262f), new(-430f, 18f, 420f), new(-445f, 18f, 430f)),
-        new("Paradise Square", new(412f, 20f, -84f), new(420f, 19f, -82f), new(420f, 3f, -10f), new(422f, 3f, -8f)),
+        new("Paradise Square", new(404f, 19f, -64f), new(424f, 18f, -63f), new(420f, 3f, -10f), new(422f, 3f, -8f)),
         new("China Town", new(470f, 7f, 196f), new(470f, 7.5f, 214f), new(470f, 9f, 300f), new(470f, 9f, 320f)),
         new("Moscow Avenue", new(-360f, 13f, -200f), new(-360f, 14f, -178f), new(-360f, 12f, 60f), new(-360f, 12f, 80f)),
-        new("Bus Station", new(-340f, 18f, -360f), new(-350f, 17f, -362f), new(-460f, 2f, -410f), new(-468f, 2f, -412f)),
+        new("Bus Station", new(-350f, 24f, -470f), new(-362f, 23f, -468f), new(-460f, 4f, -390f), new(-468f, 4f, -388f)),
         new("Harbour", new(330f, 40f, -440f), new(345f, 38f, -446f), new(430f, 4f, -585f), new(432f, 5f, -590f)),
         new("River", new(205f, 26f, -330f), new(205f, 24f, -290f), new(205f, 4f, 40f), new(205f, 4f, 80f)),
     ];

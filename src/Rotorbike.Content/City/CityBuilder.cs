@@ -263,7 +263,7 @@ public static class CityBuilder
                     for (int k = 0; k < 5; k++)
                     {
                         float x = r.xMin + 8f + k * 44f;
-                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 30f), new Vector2(0f, 1f), 30f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
+                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 42f), new Vector2(0f, 1f), 34f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
                     }
                     break;
             }
