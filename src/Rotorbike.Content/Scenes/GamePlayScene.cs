@@ -94,6 +94,7 @@ public static class GamePlayScene
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
+        AutopilotWiring.Apply(gpm, map);
 
         Report();
     }

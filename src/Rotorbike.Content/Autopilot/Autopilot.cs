@@ -1,0 +1,430 @@
+using Rotorbike.Content.City;
+using Rotorbike.Content.Scenes;
+using Rotorbike.Engine;
+using Rotorbike.Game;
+using Rotorbike.Platform;
+
+namespace Rotorbike.Content.Autopilot;
+
+/// <summary>
+/// Plays a level as a careful rider would: reads each order and closes its box, follows the direction arrows (or,
+/// in a race, the gate that is showing), rides there along the streets on the right-hand lane, slows for corners,
+/// keeps its distance from traffic and people on foot, waits for a passenger to climb on, gets going again after a
+/// crash or when stuck, and takes the helicopter where the roads do not lead.
+/// </summary>
+public sealed class Autopilot : ScriptBehaviour
+{
+    public GamePlayManager? gpm;
+    public CityMap? map;
+
+    /// <summary>Seconds an order or a tutorial page stays up before the rider taps it away.</summary>
+    public float readDelay = 1.2f;
+
+    /// <summary>Cruising speed on the streets, and the speed when the clock is short, km/h.</summary>
+    public float cruiseKmh = 72f;
+    public float hurryKmh = 100f;
+
+    /// <summary>Above this height over the street a target is out of reach of the bike (a roof), metres.</summary>
+    public float roofHeight = 4f;
+
+    /// <summary>A target this far from every road is flown to, metres.</summary>
+    public float offRoadReach = 45f;
+
+    public enum Phase { Waiting, Riding, Boarding, Flying, Transforming, Done }
+
+    public Phase phase { get; private set; }
+
+    /// <summary>What the rider is heading for now.</summary>
+    public Transform? target { get; private set; }
+
+    /// <summary>Counts for the record: routes planned, crashes ridden out, times put back on the road.</summary>
+    public int plans { get; private set; }
+    public int crashes { get; private set; }
+    public int resets { get; private set; }
+
+    public RideControl ride => _ride;
+    public HazardWatch hazards => _hazards;
+
+    RoadRouter? _router;
+    readonly RideControl _ride = new();
+    readonly HazardWatch _hazards = new();
+    readonly FlightControl _flight = new();
+    readonly List<Civilian> _passengers = new();
+    readonly List<Transform> _objectives = new();
+    readonly List<LookAtController> _arrows = new();
+
+    BikeController? _bike;
+    GameObject? _bikeObject;
+    Rigidbody? _bikeBody;
+    float _boxFor, _tutorialFor, _tutorial2For, _storyFor;
+    Transform? _plannedFor;
+    Vector3 _plannedAt;
+    bool _planOk, _hurry, _wasCrashed;
+    float _stuckFor, _reverseFor, _reverseSteer, _stuckWindow, _endFor, _upsideFor;
+    int _stuckCount;
+    float _shiftUntil, _edgeFor;
+    readonly RaycastHit[] _hits = new RaycastHit[8];
+
+    protected override void Start()
+    {
+        gpm ??= FindObjectOfType<GamePlayManager>();
+        if (map is not null) _router = new RoadRouter(map.roads);
+        else Debug.LogWarning("Autopilot: no city map, so no routes: it can only close the boxes");
+        // The rider works the vehicles itself, whether or not their buttons are showing.
+        foreach (var gate in FindObjectsOfType<ControlsGate>(true)) gate.enabled = false;
+        foreach (var c in FindObjectsOfType<Civilian>(true))
+            if (c.CompareTag("passenger")) _passengers.Add(c);
+        if (gpm is not null)
+            foreach (var a in gpm.arrow)
+                if (a != null && a.GetComponent<LookAtController>() is { } look) _arrows.Add(look);
+        GatherObjectives();
+        _hazards.Gather();
+    }
+
+    void GatherObjectives()
+    {
+        _objectives.Clear();
+        var lm = gpm?.lm;
+        if (lm is null) return;
+        var list = GameConstants.activeMode switch { 2 => lm.levelsMode2, 3 => lm.levelsMode3, _ => lm.levels };
+        var root = LevelManager.At(list, GameConstants.activeLevel - 1);
+        if (root is null) return;
+        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+        {
+            var go = t.gameObject;
+            if (go.CompareTag("cp") || go.CompareTag("Finish") || go.CompareTag("end") || go.CompareTag("start") ||
+                go.CompareTag("next") || go.CompareTag("passenger"))
+                _objectives.Add(t);
+        }
+    }
+
+    protected override void Update()
+    {
+        var g = gpm;
+        if (g is null) return;
+        if (g.adCheck)
+        {
+            phase = Phase.Done;
+            if (_bike is not null) RideControl.Hold(_bike, _bike.forwardSpeed);
+            return;
+        }
+        if (Time.timeScale <= 0f) return;
+        float dt = Time.deltaTime;
+        TapAwayBoxes(g, Time.unscaledDeltaTime);
+        _hazards.Track(dt);
+
+        var vehicle = g.player;
+        if (vehicle != null && vehicle == g.playerBike && vehicle.activeInHierarchy) Ride(g, vehicle, dt);
+        else phase = Phase.Transforming;
+    }
+
+    // ---------------------------------------------------------------- boxes and pages
+
+    void TapAwayBoxes(GamePlayManager g, float udt)
+    {
+        var dialogs = g.dialogScript;
+        if (dialogs is not null)
+        {
+            if (Tap(dialogs.objBox, ref _boxFor, udt)) dialogs.hideDialogBox();
+            var story = dialogs.dialogBox;
+            bool typed = story != null && story.GetComponentInChildren<Button>(true) is not { interactable: false };
+            if (typed && Tap(story, ref _storyFor, udt)) dialogs.hideObjBox();
+        }
+        if (Tap(g.tutorialPanel, ref _tutorialFor, udt)) g.setTutorial();
+        if (Tap(g.tutorialPanel2, ref _tutorial2For, udt)) g.setTutorial2();
+    }
+
+    /// <summary>True once <paramref name="box"/> has been up for the read delay (and counts it again from then).</summary>
+    bool Tap(GameObject? box, ref float upFor, float udt)
+    {
+        if (box == null || !box.activeInHierarchy)
+        {
+            upFor = 0f;
+            return false;
+        }
+        upFor += udt;
+        if (upFor < readDelay) return false;
+        upFor = 0f;
+        return true;
+    }
+
+    // ---------------------------------------------------------------- objective
+
+    /// <summary>
+    /// What to head for: a passenger who has seen the bike and is walking up (wait for them), else what the
+    /// direction arrows point at, else the nearest gate or point showing in the level.
+    /// </summary>
+    Transform? CurrentTarget(Vector3 from, out bool boarding)
+    {
+        boarding = false;
+        for (int i = 0; i < _passengers.Count; i++)
+        {
+            var c = _passengers[i];
+            if (c && c.taxiFound && c.gameObject.activeInHierarchy)
+            {
+                boarding = true;
+                return c.transform;
+            }
+        }
+        for (int i = 0; i < _arrows.Count; i++)
+        {
+            var t = _arrows[i] ? _arrows[i].target : null;
+            if (t is not null && t && t.gameObject.activeInHierarchy) return t;
+        }
+        Transform? best = null;
+        float bestD = float.PositiveInfinity;
+        for (int i = 0; i < _objectives.Count; i++)
+        {
+            var t = _objectives[i];
+            if (!t || !t.gameObject.activeInHierarchy) continue;
+            float d = LanePath.FlatDistance(t.position, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = t;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A gate to ride through rather than a point to stop at.</summary>
+    static bool IsGate(Transform t) =>
+        GameConstants.activeMode == 3 && (t.gameObject.CompareTag("cp") || t.gameObject.CompareTag("Finish"));
+
+    // ---------------------------------------------------------------- riding
+
+    void Ride(GamePlayManager g, GameObject vehicle, float dt)
+    {
+        if (_bikeObject != vehicle)
+        {
+            _bikeObject = vehicle;
+            _bike = vehicle.GetComponent<BikeController>();
+            _bikeBody = vehicle.GetComponent<Rigidbody>();
+            _plannedFor = null;
+        }
+        var bike = _bike;
+        if (bike is null) return;
+        bike.useControls = false;
+        // The controls are handed over when the first order is closed and the countdown is done.
+        bool handed = g.bikeControls != null && g.bikeControls.activeInHierarchy && (g.mainCam == null || g.mainCam.activeInHierarchy);
+        if (!handed)
+        {
+            phase = Phase.Waiting;
+            RideControl.Hold(bike, bike.forwardSpeed);
+            return;
+        }
+        if (bike.crashed)
+        {
+            if (!_wasCrashed) crashes++;
+            _wasCrashed = true;
+            return;
+        }
+        var pos = vehicle.transform.position;
+        var fwd = vehicle.transform.forward;
+        if (_wasCrashed)
+        {
+            _wasCrashed = false;
+            _plannedFor = null;
+        }
+        if (KeepUpright(bike, vehicle.transform, dt)) return;
+
+        var t = CurrentTarget(pos, out bool boarding);
+        target = t;
+        if (t is null)
+        {
+            phase = Phase.Waiting;
+            RideControl.Hold(bike, bike.forwardSpeed);
+            return;
+        }
+        if (boarding && LanePath.FlatDistance(t.position, pos) < 13f)
+        {
+            // The passenger walks up and climbs on: stand still for them.
+            phase = Phase.Boarding;
+            RideControl.Hold(bike, bike.forwardSpeed);
+            _stuckFor = 0f;
+            return;
+        }
+        phase = Phase.Riding;
+
+        bool hurry = Hurry(g);
+        if (t != _plannedFor || LanePath.FlatDistance(t.position, _plannedAt) > 3f || hurry != _hurry ||
+            (_planOk && _ride.offLine > 12f))
+        {
+            _hurry = hurry;
+            Plan(t, pos, fwd, bike.forwardSpeed, boarding);
+        }
+        if (!_planOk)
+        {
+            RideControl.Hold(bike, bike.forwardSpeed);
+            return;
+        }
+
+        if (_reverseFor > 0f)
+        {
+            // Backing away from whatever the bike is stuck on.
+            _reverseFor -= dt;
+            bike.throttle = 0f;
+            bike.brake = 1f;
+            bike.steer = _reverseSteer;
+            bike.nitroHeld = false;
+            if (_reverseFor <= 0f) _plannedFor = null;
+            return;
+        }
+
+        float cap = _hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _ride.shift, pos);
+        if (!GroundAhead(bike, pos, fwd))
+        {
+            // A drop or water ahead: stop, back off and think again.
+            cap = 0f;
+            _edgeFor += dt;
+            if (_edgeFor > 1.2f)
+            {
+                _edgeFor = 0f;
+                _reverseFor = 1.2f;
+                _reverseSteer = 0f;
+            }
+        }
+        else _edgeFor = 0f;
+        PassHeldCar(bike, pos);
+        _ride.Drive(bike, pos, fwd, cap, hurry);
+        WatchProgress(bike, t, pos, dt, cap);
+    }
+
+    void Plan(Transform t, Vector3 pos, Vector3 fwd, float speed, bool boarding)
+    {
+        _plannedFor = t;
+        _plannedAt = t.position;
+        _ride.Restart();
+        _endFor = 0f;
+        _shiftUntil = 0f;
+        plans++;
+        if (_router is null)
+        {
+            _planOk = false;
+            return;
+        }
+        float cruise = (_hurry ? hurryKmh : cruiseKmh) / 3.6f;
+        bool gate = IsGate(t);
+        var goal = new RoadRouter.Goal(t.position, !gate || boarding, gate ? t.forward : Vector3.Zero);
+        _planOk = _router.Plan(pos, fwd, speed, goal, _ride.path, cruise);
+        if (_planOk) _hazards.Gather();
+    }
+
+    /// <summary>Short of time: the road left to ride would take longer than the clock allows at a steady pace.</summary>
+    bool Hurry(GamePlayManager g)
+    {
+        var clock = g.time;
+        if (clock is null || !_planOk) return _hurry;
+        float left = _ride.path.length - _ride.along;
+        float pace = cruiseKmh / 3.6f * 0.55f;
+        // Once in a hurry, stay so until there is plenty of time again.
+        return _hurry ? left / pace > clock.timeLeft * 0.6f : left / pace > clock.timeLeft * 0.8f;
+    }
+
+    /// <summary>Goes round a car that stands still on the lane ahead when the other lane is clear.</summary>
+    void PassHeldCar(BikeController bike, Vector3 pos)
+    {
+        if (_shiftUntil > 0f)
+        {
+            if (_ride.along > _shiftUntil)
+            {
+                _ride.shift = Mathf.MoveTowards(_ride.shift, 0f, Time.deltaTime * 2.5f);
+                if (_ride.shift == 0f) _shiftUntil = 0f;
+            }
+            else _ride.shift = Mathf.MoveTowards(_ride.shift, -5.5f, Time.deltaTime * 3f);
+            return;
+        }
+        if (_hazards.blocker is null || !_hazards.blockerIsCar) return;
+        if (_hazards.blockerStill < 2.5f || _hazards.blockerGap > 14f || MathF.Abs(bike.forwardSpeed) > 1.5f) return;
+        if (_hazards.LeftLaneBusy(_ride.path, _ride.segment, _ride.along, -5.5f, 45f, pos)) return;
+        _shiftUntil = _ride.along + _hazards.blockerGap + 14f;
+    }
+
+    /// <summary>Notices when the bike makes no headway although it should, and backs off, or at last starts again from the road.</summary>
+    void WatchProgress(BikeController bike, Transform t, Vector3 pos, float dt, float cap)
+    {
+        _stuckWindow -= dt;
+        if (_stuckWindow <= 0f) _stuckCount = 0;
+        bool shouldMove = _ride.wantedSpeed > 2f && cap > 2f;
+        if (shouldMove && MathF.Abs(bike.forwardSpeed) < 0.5f) _stuckFor += dt;
+        else _stuckFor = MathF.Max(0f, _stuckFor - dt);
+        if (_stuckFor > 2.5f)
+        {
+            _stuckFor = 0f;
+            _stuckCount++;
+            _stuckWindow = 30f;
+            if (_stuckCount >= 3)
+            {
+                _stuckCount = 0;
+                PutBack(bike);
+                return;
+            }
+            _reverseFor = 1.4f;
+            _reverseSteer = -MathF.Sign(bike.steer == 0f ? 1f : bike.steer);
+        }
+
+        // At the end of the line but the point has not taken the bike: edge onto it slowly.
+        if (_ride.finished && _ride.path.endSpeed <= 0f)
+        {
+            _endFor += dt;
+            if (_endFor > 2.5f)
+            {
+                _endFor = 0f;
+                _ride.path.Clear();
+                _ride.Restart();
+                _ride.path.Add(pos);
+                _ride.path.Add(t.position + Flat(t.position - pos) * 1.5f, 2.5f);
+                _ride.path.PlanSpeeds(2.5f, 0f);
+            }
+        }
+        else _endFor = 0f;
+    }
+
+    /// <summary>Is there ground to ride on a little ahead of the bike (not a drop, not water)?</summary>
+    bool GroundAhead(BikeController bike, Vector3 pos, Vector3 fwd)
+    {
+        fwd.Y = 0f;
+        if (fwd.LengthSquared() < 1e-6f || bike.forwardSpeed < 0.5f) return true;
+        fwd = Vector3.Normalize(fwd);
+        var probe = pos + fwd * (1.5f + bike.forwardSpeed * 0.45f) + new Vector3(0f, 2.5f, 0f);
+        int n = Physics.RaycastNonAlloc(probe, -Vector3.UnitY, _hits, 6f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        float nearest = float.PositiveInfinity;
+        bool water = false;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _hits[i];
+            if (h.collider is null || h.rigidbody == _bikeBody) continue;
+            if (h.distance < nearest)
+            {
+                nearest = h.distance;
+                water = h.collider.gameObject.CompareTag("water");
+            }
+        }
+        return !float.IsPositiveInfinity(nearest) && !water;
+    }
+
+    /// <summary>Puts a bike back on the road when it has come to rest on its side or off the ground for long.</summary>
+    bool KeepUpright(BikeController bike, Transform t, float dt)
+    {
+        bool bad = !bike.grounded || t.up.Y < 0.5f;
+        _upsideFor = bad ? _upsideFor + dt : 0f;
+        if (_upsideFor < 4f) return false;
+        _upsideFor = 0f;
+        PutBack(bike);
+        return true;
+    }
+
+    void PutBack(BikeController bike)
+    {
+        resets++;
+        bike.ResetBike();
+        _plannedFor = null;
+        _reverseFor = 0f;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+}
