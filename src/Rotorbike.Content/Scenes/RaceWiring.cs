@@ -17,7 +17,7 @@ public static class RaceWiring
     public const float GateTriggerHeight = 16f;
 
     /// <summary>Roughly one car per this many metres of lane.</summary>
-    public const float CarSpacing = 160f;
+    public const float CarSpacing = 200f;
 
     /// <summary>No car starts this close to the rider's start or to a pickup.</summary>
     public const float ClearRadius = 35f;

@@ -68,6 +68,7 @@ public class CheckPointsTests : GameTest
         Frames(1);
         rig.level.CloseObjective();
         rig.gpm.mainCanvas!.SetActive(true);
+        Assert.True(rig.gpm.bikeControls!.activeSelf);
         return rig;
     }
 
@@ -130,6 +131,7 @@ public class CheckPointsTests : GameTest
         Assert.True(gpm.objectiveDone);
         Assert.True(rig.level.timer.stop);
         Assert.False(gpm.mainCanvas!.activeSelf);
+        Assert.False(gpm.bikeControls!.activeSelf);
         Assert.True(rig.celebrate.activeSelf);
         Assert.False(gpm.mainCam!.activeSelf);
         Assert.False(gpm.heliCam!.activeSelf);
