@@ -22,6 +22,9 @@ public static class RaceWiring
     /// <summary>No car starts this close to the rider's start or to a pickup.</summary>
     public const float ClearRadius = 35f;
 
+    /// <summary>The city's traffic is put in the scene (a measurement may leave it out to see what it costs).</summary>
+    public static bool spawnTraffic = true;
+
     static readonly Color GateColor = new(0.15f, 0.9f, 1f, 1f);
     static readonly Color FinishColor = new(1f, 0.75f, 0.15f, 1f);
 
@@ -36,7 +39,7 @@ public static class RaceWiring
         fall.gpm = gpm;
         foreach (var r in city.waterRenderers) fall.waters.Add(r);
 
-        SpawnTraffic(map, chosen);
+        if (spawnTraffic) SpawnTraffic(map, chosen);
     }
 
     // ---------------------------------------------------------------- transformation
