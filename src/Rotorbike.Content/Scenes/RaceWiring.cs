@@ -251,6 +251,9 @@ public static class RaceWiring
         }
     }
 
+    /// <summary>Height of the bottom of a car's sensor above its wheels' contact.</summary>
+    public const float SensorFloor = 0.35f;
+
     static readonly PhysicMaterial Slick = new("TrafficSkid") { dynamicFriction = 0.05f, staticFriction = 0.05f };
 
     static CarModel PickModel(float w)
@@ -275,6 +278,13 @@ public static class RaceWiring
         skid.center = new Vector3(0f, radius * 0.4f, 0f);
         skid.size = new Vector3(width * 0.85f, radius * 0.8f, len * 0.8f);
         skid.material = Slick;
+
+        // The sensor ahead rides clear of the road, so it watches traffic and riders rather than the tarmac.
+        if (car.transform.Find("Sensor")?.GetComponent<BoxCollider>() is { } sensor)
+        {
+            var c = sensor.center;
+            sensor.center = new Vector3(c.X, SensorFloor + sensor.size.Y * 0.5f, c.Z);
+        }
 
         var rb = car.GetComponent<Rigidbody>()!;
         rb.isKinematic = false;
