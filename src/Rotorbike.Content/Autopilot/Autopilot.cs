@@ -62,7 +62,8 @@ public sealed class Autopilot : ScriptBehaviour
     bool _planOk, _hurry, _wasCrashed;
     float _stuckFor, _reverseFor, _reverseSteer, _stuckWindow, _endFor, _upsideFor;
     int _stuckCount;
-    float _shiftUntil, _edgeFor;
+    float _shiftUntil, _edgeFor, _turnFor, _turnSide;
+    bool _turning, _turnForward, _edgeStop;
     readonly RaycastHit[] _hits = new RaycastHit[8];
 
     protected override void Start()
@@ -263,8 +264,9 @@ public sealed class Autopilot : ScriptBehaviour
         {
             // Backing away from whatever the bike is stuck on.
             _reverseFor -= dt;
+            if (!GroundAhead(bike, pos, fwd)) _reverseFor = 0f;
             bike.throttle = 0f;
-            bike.brake = 1f;
+            bike.brake = _reverseFor > 0f ? 1f : 0f;
             bike.steer = _reverseSteer;
             bike.nitroHeld = false;
             if (_reverseFor <= 0f) _plannedFor = null;
@@ -274,8 +276,9 @@ public sealed class Autopilot : ScriptBehaviour
         float cap = _hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _ride.shift, pos);
         if (!GroundAhead(bike, pos, fwd))
         {
-            // A drop or water ahead: stop, back off and think again.
+            // A drop or water ahead: stop at once, back off and think again.
             cap = 0f;
+            _edgeStop = true;
             _edgeFor += dt;
             if (_edgeFor > 1.2f)
             {
@@ -284,9 +287,19 @@ public sealed class Autopilot : ScriptBehaviour
                 _reverseSteer = 0f;
             }
         }
-        else _edgeFor = 0f;
+        else
+        {
+            _edgeFor = 0f;
+            _edgeStop = false;
+        }
         PassHeldCar(bike, pos);
         _ride.Drive(bike, pos, fwd, cap, hurry);
+        if (_edgeStop) RideControl.Stop(bike, bike.forwardSpeed);
+        if (TurnInPlace(bike, pos, fwd, dt))
+        {
+            _stuckFor = 0f;
+            return;
+        }
         WatchProgress(bike, t, pos, dt, cap);
     }
 
@@ -297,6 +310,7 @@ public sealed class Autopilot : ScriptBehaviour
         _ride.Restart();
         _endFor = 0f;
         _shiftUntil = 0f;
+        _turning = false;
         plans++;
         if (_router is null)
         {
@@ -380,13 +394,10 @@ public sealed class Autopilot : ScriptBehaviour
         else _endFor = 0f;
     }
 
-    /// <summary>Is there ground to ride on a little ahead of the bike (not a drop, not water)?</summary>
-    bool GroundAhead(BikeController bike, Vector3 pos, Vector3 fwd)
+    /// <summary>Is there ground to ride on (not a drop, not water) <paramref name="reach"/> metres along <paramref name="dir"/>?</summary>
+    bool GroundAt(Vector3 pos, Vector3 dir, float reach)
     {
-        fwd.Y = 0f;
-        if (fwd.LengthSquared() < 1e-6f || bike.forwardSpeed < 0.5f) return true;
-        fwd = Vector3.Normalize(fwd);
-        var probe = pos + fwd * (1.5f + bike.forwardSpeed * 0.45f) + new Vector3(0f, 2.5f, 0f);
+        var probe = pos + dir * reach + new Vector3(0f, 2.5f, 0f);
         int n = Physics.RaycastNonAlloc(probe, -Vector3.UnitY, _hits, 6f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         float nearest = float.PositiveInfinity;
         bool water = false;
@@ -401,6 +412,80 @@ public sealed class Autopilot : ScriptBehaviour
             }
         }
         return !float.IsPositiveInfinity(nearest) && !water;
+    }
+
+    /// <summary>Is the way clear of walls and bodies for <paramref name="reach"/> metres along <paramref name="dir"/>, at knee height?</summary>
+    bool OpenAt(Vector3 pos, Vector3 dir, float reach)
+    {
+        int n = Physics.RaycastNonAlloc(pos + new Vector3(0f, 0.7f, 0f), dir, _hits, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var h = _hits[i];
+            if (h.collider is null || h.rigidbody == _bikeBody || h.normal.Y > 0.6f) continue;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Ground a little ahead in the way the bike is going (behind when it backs).</summary>
+    bool GroundAhead(BikeController bike, Vector3 pos, Vector3 fwd)
+    {
+        float v = bike.forwardSpeed;
+        var dir = Flat(fwd) * (v < -0.3f ? -1f : 1f);
+        if (dir.LengthSquared() < 0.5f) return true;
+        return GroundAt(pos, dir, 1.6f + MathF.Abs(v) * 0.45f);
+    }
+
+    /// <summary>
+    /// Faces round where there is no room for a turn: forward on full lock, then back on the other lock, and so
+    /// on, stopping each way short of a drop or a wall. True while the manoeuvre has the controls.
+    /// </summary>
+    bool TurnInPlace(BikeController bike, Vector3 pos, Vector3 fwd, float dt)
+    {
+        float angle = _ride.aimAngle;
+        float v = bike.forwardSpeed;
+        if (!_turning)
+        {
+            if (MathF.Abs(angle) < 110f || MathF.Abs(v) > 3f || _ride.path.count < 2) return false;
+            var dir = Flat(fwd);
+            var right = RoadRouter.Right(dir);
+            // Round the side with room, else the side the target lies on.
+            bool rightOk = GroundAt(pos, right, 2.5f) && OpenAt(pos, right, 2.5f);
+            bool leftOk = GroundAt(pos, -right, 2.5f) && OpenAt(pos, -right, 2.5f);
+            _turnSide = rightOk == leftOk ? MathF.Sign(angle) : rightOk ? 1f : -1f;
+            _turning = true;
+            _turnForward = true;
+            _turnFor = 0f;
+        }
+        if (MathF.Abs(angle) < 60f)
+        {
+            _turning = false;
+            return false;
+        }
+        _turnFor += dt;
+        var heading = Flat(fwd) * (_turnForward ? 1f : -1f);
+        bool blocked = !GroundAt(pos, heading, 1.8f) || !OpenAt(pos, heading, 1.6f);
+        if ((blocked && _turnFor > 0.25f) || _turnFor > 1.8f)
+        {
+            _turnForward = !_turnForward;
+            _turnFor = 0f;
+        }
+        bike.nitroHeld = false;
+        bike.steer = _turnForward ? _turnSide : -_turnSide;
+        if (blocked) RideControl.Stop(bike, v);
+        else if (_turnForward)
+        {
+            // Throttle also brakes a bike rolling back.
+            bike.brake = 0f;
+            bike.throttle = v < -0.3f ? 1f : v < 1.6f ? 0.45f : 0f;
+        }
+        else
+        {
+            // Brake also backs a bike that stands.
+            bike.throttle = 0f;
+            bike.brake = v > 0.3f ? 1f : v > -1.6f ? 0.7f : 0f;
+        }
+        return true;
     }
 
     /// <summary>Puts a bike back on the road when it has come to rest on its side or off the ground for long.</summary>

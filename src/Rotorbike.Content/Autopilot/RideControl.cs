@@ -21,6 +21,9 @@ public sealed class RideControl
     /// <summary>The speed the control asks for now, m/s.</summary>
     public float wantedSpeed { get; private set; }
 
+    /// <summary>Degrees from the bike's heading to the point it steers for (positive to the right).</summary>
+    public float aimAngle { get; private set; }
+
     /// <summary>Sideways shift of the line, metres to the right (negative to pass on the left).</summary>
     public float shift;
 
@@ -34,6 +37,7 @@ public sealed class RideControl
         along = 0f;
         offLine = 0f;
         shift = 0f;
+        aimAngle = 0f;
     }
 
     /// <summary>Works out the controls for one step; <paramref name="speedCap"/> comes from the hazards ahead.</summary>
@@ -59,6 +63,7 @@ public sealed class RideControl
         to.Y = 0f;
         float dist = MathF.Max(0.5f, to.Length());
         float angle = Mathf.DeltaAngle(Heading.Of(forward), Heading.Of(to));
+        aimAngle = angle;
         float sp = MathF.Abs(v);
         float rate = TurnRate(bike, sp);
         float steer;
@@ -92,6 +97,14 @@ public sealed class RideControl
         SetSpeed(bike, v, 0f);
     }
 
+    /// <summary>Stops as hard as the bike can, rolling either way (the throttle brakes a bike rolling back).</summary>
+    public static void Stop(BikeController bike, float v)
+    {
+        bike.nitroHeld = false;
+        bike.throttle = v < -0.3f ? 1f : 0f;
+        bike.brake = v > 0.3f ? 1f : 0f;
+    }
+
     /// <summary>Throttle and brake for a wanted forward speed (no reversing: brake only while still rolling forward).</summary>
     public static void SetSpeed(BikeController bike, float v, float want)
     {
@@ -100,7 +113,7 @@ public sealed class RideControl
         {
             bike.throttle = 0f;
             bike.brake = v > 0.6f ? Math.Clamp(0.35f + v * 0.12f, 0f, 1f) : 0f;
-            if (v < -0.6f) bike.throttle = 0.3f;
+            if (v < -0.6f) bike.throttle = Math.Clamp(0.5f - v * 0.2f, 0f, 1f);
             return;
         }
         if (error > -0.4f)

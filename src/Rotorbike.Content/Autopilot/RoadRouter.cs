@@ -30,7 +30,7 @@ public sealed class RoadRouter
     readonly List<int> _nodes = new();
     readonly List<Vector3> _centre = new();
     readonly List<float> _offsets = new();
-    float _width;
+    float _width, _startWidth;
 
     public RoadRouter(RoadGraph roads)
     {
@@ -134,6 +134,7 @@ public sealed class RoadRouter
         }
         distance = best;
         _width = eT.width;
+        _startWidth = e0.width;
 
         bool back = onRoad && Vector3.Dot(forward, startDir) < -0.3f;
         Build(from, forward, back, goal, tp, path);
@@ -186,9 +187,13 @@ public sealed class RoadRouter
         }
 
         int n = _centre.Count;
-        // Join the lane a little ahead of the bike.
         var d1 = Flat(_centre[1] - _centre[0]);
         float firstLen = LanePath.FlatDistance(_centre[0], _centre[1]);
+        // Off the road (on a sidewalk, say): straight across the kerb first, not across whatever lies on the diagonal.
+        float away = LanePath.FlatDistance(from, _centre[0]);
+        if (away > _startWidth * 0.5f)
+            path.Add(_centre[0] + Flat(from - _centre[0]) * MathF.Max(0f, _startWidth * 0.5f - 1.5f), 4f);
+        // Join the lane a little ahead.
         var join = _centre[0] + d1 * MathF.Min(8f, firstLen * 0.5f) + Right(d1) * _offsets[0];
         path.Add(join);
 
