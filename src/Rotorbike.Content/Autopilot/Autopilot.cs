@@ -54,7 +54,13 @@ public sealed class Autopilot : ScriptBehaviour
     readonly List<LookAtController> _arrows = new();
 
     BikeController? _bike;
-    GameObject? _bikeObject;
+    GameObject? _bikeObject, _heliObject;
+    HelicopterController? _heli;
+    Rigidbody? _heliBody;
+    Vector3 _flightGoal;
+    Transform? _wingsFor;
+    Vector3 _wingsAt;
+    bool _wings;
     Rigidbody? _bikeBody;
     float _boxFor, _tutorialFor, _tutorial2For, _storyFor;
     Transform? _plannedFor;
@@ -107,6 +113,8 @@ public sealed class Autopilot : ScriptBehaviour
         {
             phase = Phase.Done;
             if (_bike is not null) RideControl.Hold(_bike, _bike.forwardSpeed);
+            if (_heli is not null) FlightControl.Hover(_heli);
+            LetGo();
             return;
         }
         if (Time.timeScale <= 0f) return;
@@ -115,8 +123,57 @@ public sealed class Autopilot : ScriptBehaviour
         _hazards.Track(dt);
 
         var vehicle = g.player;
-        if (vehicle != null && vehicle == g.playerBike && vehicle.activeInHierarchy) Ride(g, vehicle, dt);
-        else phase = Phase.Transforming;
+        if (vehicle != null && vehicle == g.playerBike && vehicle.activeInHierarchy)
+        {
+            Ride(g, vehicle, dt);
+            if (_bike is not null) ShowPresses(_bike);
+        }
+        else if (vehicle != null && vehicle == g.playerHeli && vehicle.activeInHierarchy)
+        {
+            Fly(g, vehicle);
+            if (_heli is not null) ShowPresses(_heli);
+        }
+        else
+        {
+            phase = Phase.Transforming;
+            LetGo();
+        }
+    }
+
+    protected override void OnDisable() => LetGo();
+
+    // ---------------------------------------------------------------- the buttons, as a player's thumbs would hold them
+
+    static readonly string[] Actions =
+    [
+        "Accel", "Brake", "Left", "Right", "Nitro", "Forward", "Back", "TurnLeft", "TurnRight", "Climb", "Descend", "StrafeLeft", "StrafeRight",
+    ];
+
+    /// <summary>Holds the on-screen buttons that match what the rider does, so they light up as under a thumb.</summary>
+    static void ShowPresses(BikeController bike)
+    {
+        Bindings.SetVirtual("Accel", bike.throttle > 0.05f);
+        Bindings.SetVirtual("Brake", bike.brake > 0.05f);
+        Bindings.SetVirtual("Left", bike.steer < -0.2f);
+        Bindings.SetVirtual("Right", bike.steer > 0.2f);
+        Bindings.SetVirtual("Nitro", bike.nitroHeld);
+    }
+
+    static void ShowPresses(HelicopterController heli)
+    {
+        Bindings.SetVirtual("Forward", heli.forward > 0.1f);
+        Bindings.SetVirtual("Back", heli.forward < -0.1f);
+        Bindings.SetVirtual("TurnRight", heli.turn > 0.2f);
+        Bindings.SetVirtual("TurnLeft", heli.turn < -0.2f);
+        Bindings.SetVirtual("Climb", heli.climb > 0.2f);
+        Bindings.SetVirtual("Descend", heli.climb < -0.2f);
+        Bindings.SetVirtual("StrafeRight", heli.strafe > 0.2f);
+        Bindings.SetVirtual("StrafeLeft", heli.strafe < -0.2f);
+    }
+
+    static void LetGo()
+    {
+        foreach (var a in Actions) Bindings.SetVirtual(a, false);
     }
 
     // ---------------------------------------------------------------- boxes and pages
@@ -192,6 +249,109 @@ public sealed class Autopilot : ScriptBehaviour
     static bool IsGate(Transform t) =>
         GameConstants.activeMode == 3 && (t.gameObject.CompareTag("cp") || t.gameObject.CompareTag("Finish"));
 
+
+    // ---------------------------------------------------------------- flying
+
+    /// <summary>Can the bike not get there: a roof, water, the island, or far from any road?</summary>
+    bool NeedsWings(Transform t)
+    {
+        var p = t.position;
+        if (t == _wingsFor && LanePath.FlatDistance(p, _wingsAt) < 2f && MathF.Abs(p.Y - _wingsAt.Y) < 2f) return _wings;
+        _wingsFor = t;
+        _wingsAt = p;
+        _wings = false;
+        if (map is null) return false;
+        if (CityLayout.islandArea.Contains(new Vector2(p.X, p.Z))) _wings = true;
+        else if (map.WaterAt(p) is not null && !map.IsOnRoad(p)) _wings = true;
+        else if (p.Y - map.GroundHeight(p.X, p.Z) > roofHeight) _wings = true;
+        else if (map.NearestRoadPoint(p).distance > offRoadReach) _wings = true;
+        return _wings;
+    }
+
+    void Fly(GamePlayManager g, GameObject vehicle)
+    {
+        if (_heliObject != vehicle)
+        {
+            _heliObject = vehicle;
+            _heli = vehicle.GetComponent<HelicopterController>();
+            _heliBody = vehicle.GetComponent<Rigidbody>();
+            _flightGoal = new Vector3(float.NaN, 0f, 0f);
+        }
+        var heli = _heli;
+        if (heli is null) return;
+        heli.useControls = false;
+        if (g.heliControls != null && !g.heliControls.activeInHierarchy)
+        {
+            FlightControl.Hover(heli);
+            return;
+        }
+        phase = Phase.Flying;
+        var pos = vehicle.transform.position;
+        var fwd = vehicle.transform.forward;
+        var vel = _heliBody is not null ? _heliBody.velocity : Vector3.Zero;
+        var t = CurrentTarget(pos, out bool boarding);
+        target = t;
+        if (t is null)
+        {
+            FlightControl.Hover(heli);
+            return;
+        }
+
+        Vector3 goal;
+        float hover;
+        bool land = false;
+        if (boarding || !NeedsWings(t) && !IsGate(t))
+        {
+            // Set down: beside a passenger who climbs on, or on the road to ride on from there.
+            land = true;
+            goal = boarding ? t.position : LandingSpot(t, pos);
+            hover = 0f;
+        }
+        else
+        {
+            goal = t.position;
+            hover = IsGate(t) ? 4f : t.CompareTag("passenger") ? 2.5f : 1f;
+            if (IsGate(t)) goal += Flat(t.forward) * 14f;
+        }
+        if (map is not null && map.WaterAt(goal) is { } water && !map.IsOnRoad(goal))
+            hover = MathF.Max(hover, water.surfaceY + 4f - goal.Y);
+        if (float.IsNaN(_flightGoal.X) || LanePath.FlatDistance(goal, _flightGoal) > 3f)
+        {
+            _flightGoal = goal;
+            _flight.Aim(pos, goal, map, heli.ceiling);
+        }
+        bool there = _flight.Fly(heli, pos, fwd, vel, hover);
+        if (land && !boarding && there && Grounded(pos)) g.transformStart(2);
+    }
+
+    /// <summary>Where to set down to ride on to <paramref name="t"/>: the lane nearest the helicopter, clear of traffic.</summary>
+    Vector3 LandingSpot(Transform t, Vector3 from)
+    {
+        if (map is null) return from;
+        var rp = map.NearestRoadPoint(from);
+        var edge = rp.edge >= 0 ? map.roads.edges[rp.edge] : null;
+        var spot = rp.position;
+        if (edge is not null)
+        {
+            // The lane that heads the right way for the target.
+            var d = rp.direction;
+            if (Vector3.Dot(t.position - rp.position, d) < 0f) d = -d;
+            spot += RoadRouter.Right(d) * edge.laneOffset;
+        }
+        spot.Y = map.GroundHeight(spot.X, spot.Z);
+        return spot;
+    }
+
+    /// <summary>The helicopter stands on something.</summary>
+    bool Grounded(Vector3 pos)
+    {
+        int n = Physics.RaycastNonAlloc(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, _hits, 1.2f, Physics.DefaultRaycastLayers,
+            QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+            if (_hits[i].collider is not null && _hits[i].rigidbody != _heliBody) return true;
+        return false;
+    }
+
     // ---------------------------------------------------------------- riding
 
     void Ride(GamePlayManager g, GameObject vehicle, float dt)
@@ -245,6 +405,14 @@ public sealed class Autopilot : ScriptBehaviour
             _stuckFor = 0f;
             return;
         }
+        if (!boarding && NeedsWings(t))
+        {
+            // Out of the bike's reach: stop and turn into the helicopter.
+            phase = Phase.Transforming;
+            RideControl.Hold(bike, bike.forwardSpeed);
+            if (MathF.Abs(bike.forwardSpeed) < 3f) g.transformStart(1);
+            return;
+        }
         phase = Phase.Riding;
 
         bool hurry = Hurry(g);
@@ -256,6 +424,10 @@ public sealed class Autopilot : ScriptBehaviour
         }
         if (!_planOk)
         {
+            // No road leads there: the helicopter does.
+            _wingsFor = t;
+            _wingsAt = t.position;
+            _wings = true;
             RideControl.Hold(bike, bike.forwardSpeed);
             return;
         }

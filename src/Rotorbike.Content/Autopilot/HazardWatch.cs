@@ -137,7 +137,7 @@ public sealed class HazardWatch
                     if (MathF.Abs(arrive - k) > 1.6f) continue;
                 }
                 float away = k == 0 ? MathF.Max(0f, Vector3.Dot(e.velocity, dir)) : 0f;
-                float limit = away + MathF.Sqrt(2f * 4f * MathF.Max(0f, gap - gapKeep));
+                float limit = Follow(gap, away, gapKeep);
                 if (limit < cap)
                 {
                     cap = limit;
@@ -153,6 +153,21 @@ public sealed class HazardWatch
             }
         }
         return cap;
+    }
+
+    /// <summary>Headway kept behind something moving away along the line, seconds.</summary>
+    public const float Headway = 1.2f;
+
+    /// <summary>
+    /// The speed that keeps a safe distance to something <paramref name="gap"/> metres ahead moving away at
+    /// <paramref name="away"/> m/s: a gentle braking curve down to its speed at the headway distance, and less
+    /// than its speed when closer, down to a stop at <paramref name="keep"/> metres.
+    /// </summary>
+    public static float Follow(float gap, float away, float keep)
+    {
+        float safe = keep + Headway * away;
+        if (gap >= safe) return away + MathF.Sqrt(2f * 4f * (gap - safe));
+        return away * MathF.Max(0f, (gap - keep) / MathF.Max(0.1f, safe - keep));
     }
 
     /// <summary>Is anything within <paramref name="radius"/> of a point on the ground?</summary>

@@ -48,6 +48,7 @@ public class RaceSceneTests : GameTest
         }
 
         var bike = gpm.playerBike!;
+        var burst = gates[0].hitparticles!.GetComponent<ParticleSystem>()!;
         foreach (var gate in gates)
         {
             // Through it at 30 m/s.
@@ -58,6 +59,8 @@ public class RaceSceneTests : GameTest
                 Frames(1);
             }
             Assert.False(gate.gameObject.activeSelf, $"{gate.name} at {t.position} was not passed: the bike is at {bike.transform.position}, active {bike.activeInHierarchy}");
+            // The first gate's burst plays on where the gate stood.
+            if (gate == gates[0]) Assert.True(burst.particleCount > 20, $"{burst.particleCount} particles");
         }
 
         Assert.True(gpm.objectiveDone);
