@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? screenshot;
     public string? dataDir;
     public string? inputScript;
+    public string? look;
     public int? seed;
     public int? memoryMb, cores;
     public bool offline;
@@ -25,7 +26,8 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Rotorbike [--headless] [--scene NAME] [--mode M --level L --bike B --rider R] [--autoplay]\n" +
         "                 [--seconds S | --frames N] [--input FILE] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
-        "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]";
+        "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]\n" +
+        "                 [--look day|afternoon|evening]";
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the offending option.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +69,10 @@ public sealed class CommandLine
                 case "--screenshot":
                     o.screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) return Fail(out error, a, "needs a file path");
+                    break;
+                case "--look":
+                    o.look = Value();
+                    if (o.look is not ("day" or "afternoon" or "evening")) return Fail(out error, a, "needs day, afternoon or evening");
                     break;
                 case "--input":
                     o.inputScript = Value();

@@ -55,6 +55,9 @@ namespace Rotorbike
             if (options.seed is { } seed) Rand.InitState(seed);
             Application.offline = options.offline;
 
+            Rotorbike.Content.Scenes.AutopilotWiring.enabled = options.autoplay;
+            if (options.look is not null) Rotorbike.Content.Checks.CityTourScene.look = options.look;
+
             // The player's choices, as the menus would leave them.
             if (options.mode is { } mode) GameConstants.activeMode = mode;
             if (options.level is { } level) GameConstants.activeLevel = level;
@@ -75,9 +78,6 @@ namespace Rotorbike
                 scriptDriver = () => script.Apply(Time.unscaledTimeAsDouble, press);
                 EngineLoop.frameStarted += scriptDriver;
             }
-            foreach (var pending in LaterOptions(options))
-                Debug.LogWarning($"{pending}: not available yet in this build (ignored)");
-
             IBackend backend = options.headless ? new HeadlessBackend() : Backends.CreateWindow(options);
             RunSummary summary;
             try
@@ -103,12 +103,6 @@ namespace Rotorbike
             if (options.json) Console.WriteLine(SummaryJson(summary));
             if (options.screenshot is not null && !summary.screenshotSaved) return ExitFailure;
             return ExitOk;
-        }
-
-        /// <summary>Options that the program accepts but whose features have not landed yet.</summary>
-        static IEnumerable<string> LaterOptions(CommandLine o)
-        {
-            if (o.autoplay) yield return "--autoplay";
         }
 
         public static string SummaryJson(RunSummary s)

@@ -90,6 +90,20 @@ public class GroundSurfaceTests : ContentTest
     }
 
     [Fact]
+    public void The_land_has_ground_everywhere_with_no_holes_between_blocks()
+    {
+        var map = CityGenerator.Generate();
+        var holes = new List<Vector2>();
+        for (float x = -CityLayout.HalfSize + 1.3f; x < CityLayout.HalfSize; x += 3.1f)
+        for (float z = CityLayout.SeaEdgeZ + 1.3f; z < CityLayout.HalfSize; z += 3.1f)
+        {
+            if (x > CityLayout.RiverWest && x < CityLayout.RiverEast) continue;
+            if (map.SurfaceAt(x, z) == SurfaceKind.None) holes.Add(new Vector2(x, z));
+        }
+        Assert.True(holes.Count == 0, $"{holes.Count} holes, e.g. {string.Join(" ", holes.Take(5))}");
+    }
+
+    [Fact]
     public void The_edge_of_the_map_and_the_water_have_no_ground()
     {
         var (map, ground) = BuildCity();

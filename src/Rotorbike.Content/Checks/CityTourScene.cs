@@ -8,7 +8,8 @@ namespace Rotorbike.Content.Checks;
 /// <summary>
 /// "CityTour": the city with its traffic and people, under one of the three looks, and a camera that flies from
 /// district to district. The look comes from <see cref="look"/>, else the ROTORBIKE_LOOK environment variable,
-/// else day; <see cref="stop"/> (or ROTORBIKE_TOUR_STOP) holds the camera on one shot by name or number.
+/// else day; <see cref="stop"/> (or ROTORBIKE_TOUR_STOP) holds the camera on one shot by name or number, or on
+/// "x,y,z,tx,ty,tz" (a camera at x,y,z looking at tx,ty,tz).
 /// </summary>
 public static class CityTourScene
 {
@@ -27,17 +28,21 @@ public static class CityTourScene
 
     public static readonly Shot[] shots =
     [
-        new("Downtown", new(-110f, 34f, -215f), new(-70f, 42f, -180f), new(-30f, 40f, 20f), new(-10f, 45f, 40f)),
-        new("The Plaza", new(25f, 22f, -392f), new(-5f, 20f, -400f), new(-60f, 8f, -310f), new(-70f, 9f, -305f)),
+        new("Downtown", new(-225f, 80f, -205f), new(-205f, 84f, -192f), new(-10f, 48f, 40f), new(0f, 50f, 45f)),
+        new("The Plaza", new(-150f, 15f, -352f), new(-138f, 14f, -349f), new(-60f, 17f, -310f), new(-58f, 18f, -308f)),
         new("Central Park Towers", new(-205f, 70f, 205f), new(-185f, 66f, 230f), new(-40f, 15f, 370f), new(-30f, 18f, 385f)),
         new("Hilly Flats", new(-190f, 52f, 250f), new(-215f, 50f, 262f), new(-430f, 18f, 420f), new(-445f, 18f, 430f)),
-        new("Paradise Square", new(330f, 17f, -92f), new(345f, 15f, -95f), new(420f, 6f, -10f), new(425f, 6f, -5f)),
-        new("China Town", new(478f, 6f, 196f), new(474f, 6.5f, 214f), new(470f, 8f, 300f), new(470f, 8f, 320f)),
-        new("Moscow Avenue", new(-352f, 9f, -196f), new(-356f, 10f, -170f), new(-360f, 14f, 60f), new(-360f, 14f, 80f)),
-        new("Bus Station", new(-330f, 24f, -330f), new(-345f, 22f, -320f), new(-455f, 2f, -410f), new(-465f, 2f, -412f)),
-        new("Harbour", new(300f, 34f, -420f), new(320f, 30f, -425f), new(420f, 6f, -590f), new(424f, 8f, -598f)),
+        new("Paradise Square", new(404f, 19f, -64f), new(424f, 18f, -63f), new(420f, 3f, -10f), new(422f, 3f, -8f)),
+        new("China Town", new(470f, 7f, 196f), new(470f, 7.5f, 214f), new(470f, 9f, 300f), new(470f, 9f, 320f)),
+        new("Moscow Avenue", new(-360f, 13f, -200f), new(-360f, 14f, -178f), new(-360f, 12f, 60f), new(-360f, 12f, 80f)),
+        new("Bus Station", new(-350f, 24f, -470f), new(-362f, 23f, -468f), new(-460f, 4f, -390f), new(-468f, 4f, -388f)),
+        new("Harbour", new(330f, 40f, -440f), new(345f, 38f, -446f), new(430f, 4f, -585f), new(432f, 5f, -590f)),
         new("River", new(205f, 26f, -330f), new(205f, 24f, -290f), new(205f, 4f, 40f), new(205f, 4f, 80f)),
     ];
+
+    static Shot custom;
+
+    static Shot ShotAt(int i) => i < shots.Length ? shots[i] : custom;
 
     /// <summary>How long the tour stays on each shot, and how long it takes to fly to the next.</summary>
     public const float ShotSeconds = 8f, FlightSeconds = 3f;
@@ -60,7 +65,7 @@ public static class CityTourScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 1600f;
+        camera.farClipPlane = 1400f;
         var cull = new float[32];
         cull[CityLayers.SmallProps] = 180f;
         cull[CityLayers.MidProps] = 350f;
@@ -93,6 +98,21 @@ public static class CityTourScene
     {
         string? s = stop ?? Environment.GetEnvironmentVariable("ROTORBIKE_TOUR_STOP");
         if (string.IsNullOrWhiteSpace(s)) return -1;
+        // "x,y,z,tx,ty,tz": a camera of one's own, looking from x,y,z at tx,ty,tz.
+        var parts = s.Split(',');
+        if (parts.Length == 6)
+        {
+            var v = new float[6];
+            bool ok = true;
+            for (int i = 0; i < 6; i++) ok &= float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v[i]);
+            if (ok)
+            {
+                var from = new Vector3(v[0], v[1], v[2]);
+                var at = new Vector3(v[3], v[4], v[5]);
+                custom = new Shot("Custom", from, from, at, at);
+                return shots.Length;
+            }
+        }
         if (int.TryParse(s, out int n) && n >= 1 && n <= shots.Length) return n - 1;
         for (int i = 0; i < shots.Length; i++)
             if (string.Equals(shots[i].name, s.Trim(), StringComparison.OrdinalIgnoreCase)) return i;
@@ -131,9 +151,7 @@ public static class CityTourScene
                 var mover = car.AddComponent<TourMover>();
                 mover.Follow(loop, d, speed);
                 mover.wheelRadius = VehicleModels.Dimensions(model).wheelRadius;
-                mover.wheels = new Transform[4];
-                for (int i = 0; i < 4; i++) mover.wheels[i] = car.transform.Find(TrafficCars.WheelNames[i])!;
-                if (model == CarModel.Bus) mover.wheels = [];
+                mover.wheels = model == CarModel.Bus ? [] : [car.transform.Find(TrafficCars.WheelNames[0])!, car.transform.Find(TrafficCars.WheelNames[1])!];
             }
         }
     }
@@ -150,7 +168,7 @@ public static class CityTourScene
             {
                 float d = rng.Range(0f, loop.length);
                 var p = loop.PointAt(d, out var dir);
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)));
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian");
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.Follow(loop, d, rng.Range(1.1f, 1.6f));
@@ -244,13 +262,24 @@ public static class CityTourScene
                 var spin = QuaternionUtil.Euler(_wheelAngle, 0f, 0f);
                 for (int i = 0; i < wheels.Length; i++) wheels[i].localRotation = spin;
             }
-            rig?.Pose(Time.time + phase, _loop is null ? 0f : 1f, false, state);
+            if (rig is not null)
+            {
+                // Close by, the limbs move; further off the person is one still figure.
+                bool near = Vector3.DistanceSquared(transform.position, TourCamera.position) < DetailDistance * DetailDistance;
+                if (near != rig.detail) rig.SetDetail(near);
+                if (near) rig.Pose(Time.time + phase, _loop is null ? 0f : 1f, false, state);
+            }
         }
+
+        const float DetailDistance = 45f;
     }
 
     /// <summary>Flies the tour, or holds one shot with a slow drift.</summary>
     sealed class TourCamera : ScriptBehaviour
     {
+        /// <summary>Where the tour camera is, for the people's level of detail.</summary>
+        public static Vector3 position;
+
         public int held = -1;
         public Transform[] flocks = [];
         float _t;
@@ -282,7 +311,7 @@ public static class CityTourScene
             {
                 // Drift through the shot over twice its length, then back.
                 float k = Mathf.PingPong(t / (ShotSeconds * 2f), 1f);
-                Pose(shots[held], 0.3f + 0.4f * k, out pos, out look);
+                Pose(ShotAt(held), 0.3f + 0.4f * k, out pos, out look);
             }
             else
             {
@@ -301,6 +330,7 @@ public static class CityTourScene
                 }
             }
             transform.SetPositionAndRotation(pos, QuaternionUtil.LookRotation(look - pos));
+            position = pos;
             for (int i = 0; i < flockCentres.Length; i++)
             {
                 var fwd = Vector3.Normalize(new Vector3(look.X - pos.X, 0f, look.Z - pos.Z));

@@ -11,7 +11,7 @@ public static class BuildingMesher
 {
     public const int FacadeSub = 0, PlainSub = 1, ShopSub = 2, LightsSub = 3;
 
-    static readonly Color RoofGrey = new(0.5f, 0.5f, 0.52f, 1f);
+    static readonly Color RoofGrey = new(0.4f, 0.4f, 0.42f, 1f);
 
     static bool HasShops(BuildingStyle s) => s is BuildingStyle.Deco or BuildingStyle.Classic or BuildingStyle.Chinese or BuildingStyle.Office;
 
@@ -103,7 +103,9 @@ public static class BuildingMesher
         {
             case RoofKind.Hip:
             {
-                b.color = bl.trimColor;
+                // Houses have their own tile colours; bigger buildings wear terracotta or slate.
+                b.color = bl.style == BuildingStyle.House ? bl.trimColor
+                    : (bl.windowSeed & 1) == 0 ? new Color(0.64f, 0.34f, 0.26f, 1f) : new Color(0.38f, 0.41f, 0.46f, 1f);
                 float h = MathF.Min(r.width, r.height) * 0.35f;
                 b.HipRoof(new Vector3(r.xMin, top + 0.1f, r.yMin), new Vector3(r.xMax, top + 0.1f, r.yMax), h, 0.6f);
                 if (bl.style == BuildingStyle.House && rng.NextFloat() < 0.6f)

@@ -10,9 +10,13 @@ public sealed class CityBatcher : ScriptBehaviour
 {
     public CityObjects? city;
 
+    /// <summary>The city being added, for a batcher that wakes inside AddComponent (outside a scene build).</summary>
+    [ThreadStatic] internal static CityObjects? adding;
+
     protected override void Awake()
     {
-        if (city is null || city.batched) return;
-        city.Batch();
+        var c = city ?? adding;
+        if (c is null || c.batched) return;
+        c.Batch();
     }
 }

@@ -34,7 +34,12 @@ public static class CityBuilder
         BuildWater(city, options);
         BuildBuildings(city, options);
         BuildProps(city, options);
-        if (options.batch) root.AddComponent<CityBatcher>().city = city;
+        if (options.batch)
+        {
+            CityBatcher.adding = city;
+            try { root.AddComponent<CityBatcher>().city = city; }
+            finally { CityBatcher.adding = null; }
+        }
         return city;
     }
 
@@ -65,39 +70,97 @@ public static class CityBuilder
             var mid = (w.a + w.b) * 0.5f;
             GroundMesher.AddWall(TileBuilder(tiles, mid.X, mid.Y, subs), map, w);
         }
+        var marks = new Dictionary<(int, int), MeshBuilder>();
+        AddMarkings(map, marks);
         var holder = new GameObject("Ground");
         holder.transform.SetParent(city.root.transform, false);
-        foreach (var ((ix, iz), b) in tiles.OrderBy(t => t.Key.Item2).ThenBy(t => t.Key.Item1))
+        foreach (var key in tiles.Keys.OrderBy(k => k.Item2).ThenBy(k => k.Item1))
         {
-            var mesh = b.ToMesh($"Ground {ix},{iz}");
-            var go = new GameObject($"Ground {ix},{iz}");
+            var b = tiles[key];
+            marks.TryGetValue(key, out var m);
+            var (visual, order) = GroundTileMeshes(b, m, $"Ground {key.Item1},{key.Item2}");
+            var go = new GameObject($"Ground {key.Item1},{key.Item2}");
             go.transform.SetParent(holder.transform, false);
-            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            go.AddComponent<MeshFilter>().sharedMesh = visual;
             var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterials = city.materials.ground;
+            r.sharedMaterials = order.Select(s => city.materials.ground[s]).ToArray();
             r.lightmapIndex = 0;
             r.shadowCastingMode = ShadowCastingMode.Off;
-            if (options.colliders) AddMeshCollider(go, mesh);
+            if (options.colliders)
+            {
+                // The collider keeps one sub-mesh per surface, in the order of the renderer's materials.
+                var ranges = new (int start, int count)[order.Count];
+                var indices = new List<int>();
+                for (int k = 0; k < order.Count; k++)
+                {
+                    var tris = b.Triangles(order[k]);
+                    ranges[k] = (indices.Count, tris.Count);
+                    indices.AddRange(tris);
+                }
+                go.AddComponent<MeshCollider>().SetTriangles(b.vertices.ToArray(), indices.ToArray(), ranges);
+            }
             city.groundTiles.Add(go);
             city.groundRenderers.Add(r);
         }
+    }
 
-        // Markings on their own meshes: paint does not collide.
-        var marks = new Dictionary<(int, int), MeshBuilder>();
-        AddMarkings(map, marks);
-        var markHolder = new GameObject("Markings");
-        markHolder.transform.SetParent(city.root.transform, false);
-        foreach (var ((ix, iz), b) in marks.OrderBy(t => t.Key.Item2).ThenBy(t => t.Key.Item1))
+    /// <summary>
+    /// A tile's drawn mesh and the order of its surfaces. The surfaces (in the builder's slots) are drawn in at most
+    /// two sub-meshes, paved then natural, with the paint on top; the order lists the tile's surfaces so that the
+    /// first is paved and the second natural when the tile has both, which lines the draws up with the materials.
+    /// </summary>
+    static (Mesh visual, List<int> order) GroundTileMeshes(MeshBuilder b, MeshBuilder? marks, string name)
+    {
+        var paved = new List<int>();
+        var natural = new List<int>();
+        for (int s = 0; s < b.subMeshCount; s++)
         {
-            var go = new GameObject($"Markings {ix},{iz}");
-            go.transform.SetParent(markHolder.transform, false);
-            go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh($"Markings {ix},{iz}");
-            var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterial = city.materials.markings;
-            r.lightmapIndex = 0;
-            r.shadowCastingMode = ShadowCastingMode.Off;
-            city.groundRenderers.Add(r);
+            if (b.TriangleCount(s) == 0) continue;
+            (CityMaterials.IsPaved(CityMaterials.groundOrder[s]) ? paved : natural).Add(s);
         }
+        var order = new List<int>();
+        if (paved.Count > 0) order.Add(paved[0]);
+        if (natural.Count > 0) order.Add(natural[0]);
+        foreach (int s in paved.Concat(natural))
+            if (!order.Contains(s)) order.Add(s);
+
+        var groups = new List<List<int>>();
+        foreach (var set in new[] { paved, natural })
+        {
+            if (set.Count == 0) continue;
+            var g = new List<int>();
+            foreach (int s in set) g.AddRange(b.Triangles(s));
+            groups.Add(g);
+        }
+        var verts = new List<Vector3>(b.vertices);
+        var normals = new List<Vector3>(b.normals);
+        var colors = new List<Color>(b.colors);
+        var uv = new List<Vector2>(b.uv);
+        var uv2 = new List<Vector2>(b.uv2);
+        if (marks is not null && groups.Count > 0)
+        {
+            int offset = verts.Count;
+            verts.AddRange(marks.vertices);
+            normals.AddRange(marks.normals);
+            colors.AddRange(marks.colors);
+            // The paint shows its colour through a plain patch of the texture.
+            foreach (var _ in marks.uv) uv.Add(new Vector2(0.03f, 0.03f));
+            uv2.AddRange(marks.uv2);
+            var last = groups[^1];
+            foreach (int i in marks.Triangles(0)) last.Add(i + offset);
+        }
+        var mesh = new Mesh(name)
+        {
+            vertices = verts.ToArray(),
+            normals = normals.ToArray(),
+            colors = colors.ToArray(),
+            uv = uv.ToArray(),
+            uv2 = uv2.ToArray(),
+        };
+        mesh.subMeshCount = Math.Max(1, groups.Count);
+        for (int g = 0; g < groups.Count; g++) mesh.SetTriangles(groups[g].ToArray(), g, false);
+        mesh.RecalculateBounds();
+        return (mesh, order);
     }
 
     /// <summary>A static triangle collider with the mesh's sub-meshes, so a ray's hit names its surface.</summary>
@@ -181,8 +244,8 @@ public static class CityBuilder
             switch (b.kind)
             {
                 case BlockKind.Park:
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand, float.NaN, CityLayout.KerbHeight);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand, float.NaN, CityLayout.KerbHeight);
                     Ring(tiles, map, c, 21f, 4.5f, Sand);
                     Ring(tiles, map, new Vector2(c.X, c.Y), 8f, 3f, Sand);
                     break;
@@ -190,7 +253,7 @@ public static class CityBuilder
                     Ring(tiles, map, c, 13f, 1.2f, Brick);
                     Ring(tiles, map, c, 24f, 1.2f, Brick);
                     Ring(tiles, map, c, 36f, 2f, Brick);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick);
+                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick, float.NaN, CityLayout.KerbHeight);
                     break;
                 case BlockKind.Square:
                     Ring(tiles, map, c, 11f, 1.2f, Brick);
@@ -200,7 +263,7 @@ public static class CityBuilder
                     for (int k = 0; k < 5; k++)
                     {
                         float x = r.xMin + 8f + k * 44f;
-                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 30f), new Vector2(0f, 1f), 30f, 0.3f, Yellow);
+                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 42f), new Vector2(0f, 1f), 34f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
                     }
                     break;
             }
@@ -217,7 +280,8 @@ public static class CityBuilder
             var p1 = c + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * radius;
             var d = p1 - p0;
             float l = d.Length();
-            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color);
+            // Rings lie on raised squares and lawns, level with the sidewalk.
+            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color, float.NaN, CityLayout.KerbHeight);
         }
     }
 
@@ -290,6 +354,8 @@ public static class CityBuilder
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = go.AddComponent<MeshRenderer>();
             r.sharedMaterials = [m.facades[bl.style], m.plain, m.shopfront, m.windowLights[bl.style]];
+            // The light map carries the city's shadows on the ground; only moving things cast them live.
+            r.shadowCastingMode = ShadowCastingMode.Off;
             if (options.colliders)
             {
                 foreach (var (centre, size) in BuildingMesher.CollisionBoxes(bl))
@@ -321,7 +387,9 @@ public static class CityBuilder
             go.transform.localScale = new Vector3(scale);
             var mesh = models.Get(p.kind, p.variant);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
-            go.AddComponent<MeshRenderer>().sharedMaterial = city.materials.props;
+            var pr = go.AddComponent<MeshRenderer>();
+            pr.sharedMaterial = city.materials.props;
+            pr.shadowCastingMode = ShadowCastingMode.Off;
             if (options.colliders) PropColliders.Add(go, p, mesh);
             if (p.kind == PropKind.DistrictSign) DistrictBoard(city, go, p, boards, options.signs);
             if (options.signs && p.kind == PropKind.StreetSign && p.text is { } names) StreetSignTexts(city, go, names);
@@ -348,7 +416,9 @@ public static class CityBuilder
         var board = new GameObject("Board") { layer = sign.layer };
         board.transform.SetParent(sign.transform, false);
         board.AddComponent<MeshFilter>().sharedMesh = mesh;
-        board.AddComponent<MeshRenderer>().sharedMaterial = city.materials.props;
+        var br = board.AddComponent<MeshRenderer>();
+        br.sharedMaterial = city.materials.props;
+        br.shadowCastingMode = ShadowCastingMode.Off;
         if (!texts || p.text is null) return;
         string text = p.text.Length > 12 && p.text.Contains(' ') ? SplitInTwo(p.text) : p.text;
         int longest = 0;

@@ -141,11 +141,11 @@ public static partial class CityGenerator
     {
         BuildingStyle.Chinese => rng.NextFloat() < 0.5f ? C(0x2F5E4E) : C(0x3A3A3A),
         BuildingStyle.House => new[] { C(0xA14A3B), C(0x7A4B3A), C(0x4F5D6B), C(0x8C3B3B) }[rng.Range(0, 4)],
-        BuildingStyle.Classic => C(0xF7F1E3),
-        BuildingStyle.Deco => C(0xFDFBF5),
-        BuildingStyle.Office => C(0xD5DCE4),
-        BuildingStyle.Warehouse => C(0x8A8F96),
-        _ => C(0xE8E4DC),
+        BuildingStyle.Classic => C(0xE6DCC4),
+        BuildingStyle.Deco => C(0xEAE4D6),
+        BuildingStyle.Office => C(0xB9C2CC),
+        BuildingStyle.Warehouse => C(0x7C828A),
+        _ => C(0xD6D0C4),
     };
 
     static void AddLotTrees(CityMap map, Rect lot, RandomStream rng)

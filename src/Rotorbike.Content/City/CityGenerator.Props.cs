@@ -239,18 +239,33 @@ public static partial class CityGenerator
     {
         var r = b.inner;
         var c = r.center;
-        // Four bays under canopies along the middle, buses waiting in some.
+        // The terminal hall along the north side, glass-fronted, with a flat roof.
+        var hall = Rect.MinMaxRect(c.X - 55f, r.yMax - 20f, c.X + 55f, r.yMax - 2f);
+        map.buildings.Add(new Building
+        {
+            index = map.buildings.Count,
+            footprint = hall,
+            baseY = map.terrain.MinHeight(hall) + CityLayout.KerbHeight - 0.3f,
+            tierHeights = [10f],
+            style = BuildingStyle.Terminal,
+            roof = RoofKind.Flat,
+            color = new Color(0.62f, 0.72f, 0.8f, 1f),
+            trimColor = new Color(0.9f, 0.9f, 0.92f, 1f),
+            district = b.district,
+            windowSeed = (int)rng.NextUInt(),
+        });
+        // Four bays under canopies in front of it, buses waiting in most.
         for (int k = 0; k < 4; k++)
         {
             float x = r.xMin + 30f + k * 44f;
-            map.props.Add(new PropPlacement(PropKind.BusShelter, OnGround(map, x, c.Y + 6f), 180f, 1f, 1));
-            if (rng.NextFloat() < 0.75f)
-                map.props.Add(new PropPlacement(PropKind.Bus, OnGround(map, x, c.Y - 4f), 90f, 1f, rng.Range(0, 3)));
-            if (rng.NextFloat() < 0.6f)
-                map.props.Add(new PropPlacement(PropKind.Bus, OnGround(map, x + 4f, c.Y - 24f), 90f, 1f, rng.Range(0, 3)));
+            map.props.Add(new PropPlacement(PropKind.BusShelter, OnGround(map, x, c.Y - 6f), 180f, 1f, 1));
+            if (rng.NextFloat() < 0.85f)
+                map.props.Add(new PropPlacement(PropKind.Bus, OnGround(map, x, c.Y - 15f), 90f, 1f, rng.Range(0, 3)));
+            if (rng.NextFloat() < 0.7f)
+                map.props.Add(new PropPlacement(PropKind.Bus, OnGround(map, x + 6f, c.Y - 32f), 90f, 1f, rng.Range(0, 3)));
         }
-        for (int k = 0; k < 3; k++) AddFlag(map, c.X - 8f + k * 8f, r.yMax - 6f);
-        map.props.Add(new PropPlacement(PropKind.DistrictSign, OnGround(map, c.X, r.yMax - 12f), 180f, 1.6f, 0, "BUS STATION", CityLayout.CreateDistricts()[7].signColor));
+        for (int k = 0; k < 3; k++) AddFlag(map, c.X - 8f + k * 8f, hall.yMin - 6f);
+        map.props.Add(new PropPlacement(PropKind.DistrictSign, OnGround(map, c.X + 30f, hall.yMin - 4f), 180f, 1.6f, 0, "BUS STATION", CityLayout.CreateDistricts()[7].signColor));
         for (float x = r.xMin + 4f; x < r.xMax - 2f; x += 6f)
             map.props.Add(new PropPlacement(PropKind.Bollard, OnGround(map, x, r.yMin + 1.5f), 0f));
     }
@@ -339,6 +354,14 @@ public static partial class CityGenerator
         {
             for (float x = r.xMin + 30f; x < r.xMax - 20f; x += 70f)
                 map.props.Add(new PropPlacement(PropKind.Crane, OnGround(map, x, r.yMin + 10f), 180f, 1f, rng.Range(0, 2)));
+            // Rows of containers waiting behind the cranes, with lanes between them.
+            for (float x = r.xMin + 8f; x < r.xMax - 8f; x += 14f)
+            {
+                if (rng.NextFloat() < 0.3f) continue;
+                int stack = 1 + rng.Range(0, 3);
+                for (int s = 0; s < stack; s++)
+                    map.props.Add(new PropPlacement(PropKind.Container, OnGround(map, x, r.yMax - 10f) + new Vector3(0f, s * 2.6f, 0f), 0f, 1f, rng.Range(0, 5)));
+            }
         }
         else if (rng.NextFloat() < 0.5f)
             map.props.Add(new PropPlacement(PropKind.Kiosk, OnGround(map, r.center.X, r.yMax - 8f), 180f));
@@ -408,6 +431,8 @@ public static partial class CityGenerator
         foreach (int j in CityLayout.bridgeAvenues)
         {
             float z = CityLayout.avenueZ[j];
+            for (int k = 1; k <= 3; k++)
+                map.props.Add(new PropPlacement(PropKind.BridgePillar, new Vector3(CityLayout.RiverWest + (CityLayout.RiverEast - CityLayout.RiverWest) * k / 4f, 0f, z), 0f));
             float edge = CityLayout.RoadWidth * 0.5f + CityLayout.SidewalkWidth - 0.3f;
             for (float x = CityLayout.RiverWest + 6f; x < CityLayout.RiverEast - 4f; x += 12f)
             {

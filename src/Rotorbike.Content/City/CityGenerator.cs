@@ -142,19 +142,25 @@ public static partial class CityGenerator
             for (int j = j0; j <= j1; j++) taken[i + 1, j + 1] = true;
             AddBlock(map, i0 + 1, j0 + 1, i1 + 1, j1 + 1, kind);
         }
-        for (int j = 0; j < rows; j++)
-        for (int i = 0; i < cols; i++)
+        // The rims of the map run unbroken past the ends of the streets: the quay in the south, strips of green
+        // along the drop elsewhere, each side of the river.
+        float half = CityLayout.HalfSize, road = CityLayout.RoadWidth * 0.5f;
+        float south = CityLayout.avenueZ[0] - road, north = CityLayout.avenueZ[^1] + road;
+        float west = CityLayout.streetX[0] - road, east = CityLayout.streetX[^1] + road;
+        float riverW = CityLayout.streetX[CityLayout.RiverWestStreet] + road, riverE = CityLayout.streetX[CityLayout.RiverWestStreet + 1] - road;
+        AddBlockRect(map, Rect.MinMaxRect(-half, CityLayout.SeaEdgeZ, riverW, south), Sides.North, BlockKind.Waterfront);
+        AddBlockRect(map, Rect.MinMaxRect(riverE, CityLayout.SeaEdgeZ, half, south), Sides.North, BlockKind.Waterfront);
+        AddBlockRect(map, Rect.MinMaxRect(-half, north, riverW, half), Sides.South, BlockKind.Edge);
+        AddBlockRect(map, Rect.MinMaxRect(riverE, north, half, half), Sides.South, BlockKind.Edge);
+        AddBlockRect(map, Rect.MinMaxRect(-half, south, west, north), Sides.East, BlockKind.Edge);
+        AddBlockRect(map, Rect.MinMaxRect(east, south, half, north), Sides.West, BlockKind.Edge);
+        for (int j = 1; j < rows - 1; j++)
+        for (int i = 1; i < cols - 1; i++)
         {
             if (taken[i, j] || i == RiverColumn) continue;
-            BlockKind kind;
-            if (i == 0 || i == cols - 1 || j == rows - 1) kind = BlockKind.Edge;
-            else if (j == 0) kind = BlockKind.Waterfront;
-            else
-            {
-                kind = BlockKind.Buildings;
-                foreach (var (si, sj, k) in CityLayout.specialBlocks)
-                    if (si + 1 == i && sj + 1 == j) kind = k;
-            }
+            var kind = BlockKind.Buildings;
+            foreach (var (si, sj, k) in CityLayout.specialBlocks)
+                if (si + 1 == i && sj + 1 == j) kind = k;
             AddBlock(map, i, j, i, j, kind);
         }
     }
@@ -169,8 +175,13 @@ public static partial class CityGenerator
         if (i1 + 1 < lastX) { x1 -= CityLayout.StreetWidth(i1, Math.Max(0, j0 - 1)) * 0.5f; sides |= Sides.East; }
         if (j0 > 0) { z0 += CityLayout.RoadWidth * 0.5f; sides |= Sides.South; }
         if (j1 + 1 < lastZ) { z1 -= CityLayout.RoadWidth * 0.5f; sides |= Sides.North; }
-        // Roads that stop at the river bank leave the bank side of the block on the river road only.
-        var outer = Rect.MinMaxRect(x0, z0, x1, z1);
+        AddBlockRect(map, Rect.MinMaxRect(x0, z0, x1, z1), sides, kind);
+    }
+
+    /// <summary>A block within its kerbs: sidewalks on the sides that face a road, the inside, kerbs, and the quay or cliff at the map's rim.</summary>
+    static void AddBlockRect(CityMap map, Rect outer, Sides sides, BlockKind kind)
+    {
+        float x0 = outer.xMin, x1 = outer.xMax, z0 = outer.yMin, z1 = outer.yMax;
         float w = CityLayout.SidewalkWidth;
         var inner = Rect.MinMaxRect(
             x0 + ((sides & Sides.West) != 0 ? w : 0f), z0 + ((sides & Sides.South) != 0 ? w : 0f),
@@ -196,10 +207,11 @@ public static partial class CityGenerator
 
         // The cliffs at the map's edge and the quay wall over the sea.
         const float cliffBottom = -90f;
-        if (i0 == 0) map.groundWalls.Add(new GroundWall(new(x0, z0), new(x0, z1), kerb, cliffBottom, SurfaceKind.Rock));
-        if (i1 + 1 == lastX) map.groundWalls.Add(new GroundWall(new(x1, z1), new(x1, z0), kerb, cliffBottom, SurfaceKind.Rock));
-        if (j1 + 1 == lastZ) map.groundWalls.Add(new GroundWall(new(x0, z1), new(x1, z1), kerb, cliffBottom, SurfaceKind.Rock));
-        if (j0 == 0) map.groundWalls.Add(new GroundWall(new(x1, z0), new(x0, z0), kerb, CityLayout.WaterBed, SurfaceKind.Quay));
+        float half = CityLayout.HalfSize;
+        if (x0 <= -half) map.groundWalls.Add(new GroundWall(new(x0, z0), new(x0, z1), kerb, cliffBottom, SurfaceKind.Rock));
+        if (x1 >= half) map.groundWalls.Add(new GroundWall(new(x1, z1), new(x1, z0), kerb, cliffBottom, SurfaceKind.Rock));
+        if (z1 >= half) map.groundWalls.Add(new GroundWall(new(x0, z1), new(x1, z1), kerb, cliffBottom, SurfaceKind.Rock));
+        if (z0 <= CityLayout.SeaEdgeZ) map.groundWalls.Add(new GroundWall(new(x1, z0), new(x0, z0), kerb, CityLayout.WaterBed, SurfaceKind.Quay));
         // Blocks beside the river: quay walls are added with the promenades.
     }
 

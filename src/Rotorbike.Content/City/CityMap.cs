@@ -97,8 +97,15 @@ public sealed class CityMap
     public float GroundHeight(float x, float z)
     {
         var p = new Vector3(x, 0f, z);
-        if (CityLayout.islandArea.Contains(new Vector2(x, z))) return CityLayout.IslandTop;
-        if (WaterAt(p) is { } w && !IsOnRoad(p)) return w.surfaceY;
+        if (WaterAt(p) is { } w && !IsOnRoad(p))
+        {
+            // Over water only the built decks stand: piers, bridge sidewalks, the island.
+            var q = new Vector2(x, z);
+            foreach (var g in ground)
+                if (g.fixedHeight is { } h && g.area.Contains(q)) return h + g.raise;
+            if (CityLayout.islandArea.Contains(q)) return CityLayout.IslandTop;
+            return w.surfaceY;
+        }
         return terrain.Height(x, z);
     }
 

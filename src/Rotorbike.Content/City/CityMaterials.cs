@@ -5,6 +5,8 @@ namespace Rotorbike.Content.City;
 /// <summary>
 /// The city's shared materials. Ground materials are named after their surface; the loose-ground test of the
 /// ride effects reads those names ("Grass", "MudRoad", "Rock" are loose; "Asphalt", "Pavement" and the rest are not).
+/// The ground's colours are in its vertices, so every surface of a kind of finish (paved, or natural) draws with
+/// the same look and a ground tile takes at most two draws.
 /// </summary>
 public sealed class CityMaterials
 {
@@ -14,9 +16,26 @@ public sealed class CityMaterials
         SurfaceKind.MudRoad, SurfaceKind.Rock, SurfaceKind.PlazaStone, SurfaceKind.Quay,
     ];
 
-    /// <summary>The sub-mesh of a surface in every ground mesh.</summary>
+    /// <summary>The slot of a surface while ground is built.</summary>
     public static int GroundSubMesh(SurfaceKind s) => Array.IndexOf(groundOrder, s);
 
+    /// <summary>Paved surfaces draw with the paving-slab texture, the rest with a grain of noise.</summary>
+    public static bool IsPaved(SurfaceKind s) => s is SurfaceKind.Pavement or SurfaceKind.Kerb or SurfaceKind.PlazaStone or SurfaceKind.Quay;
+
+    /// <summary>The vertex colour of a surface.</summary>
+    public static Color SurfaceColor(SurfaceKind s) => s switch
+    {
+        SurfaceKind.Asphalt => new Color(0.36f, 0.37f, 0.4f, 1f),
+        SurfaceKind.Pavement => new Color(0.66f, 0.64f, 0.61f, 1f),
+        SurfaceKind.Kerb => new Color(0.78f, 0.77f, 0.74f, 1f),
+        SurfaceKind.Grass => new Color(0.42f, 0.62f, 0.28f, 1f),
+        SurfaceKind.MudRoad => new Color(0.56f, 0.42f, 0.28f, 1f),
+        SurfaceKind.Rock => new Color(0.56f, 0.53f, 0.49f, 1f),
+        SurfaceKind.PlazaStone => new Color(0.76f, 0.7f, 0.6f, 1f),
+        _ => new Color(0.55f, 0.53f, 0.5f, 1f),
+    };
+
+    /// <summary>One material per surface, in <see cref="groundOrder"/>, named after it.</summary>
     public readonly Material[] ground;
     public readonly Material markings;
     public readonly Material plain;
@@ -30,44 +49,22 @@ public sealed class CityMaterials
     public CityMaterials(int seed)
     {
         ground = new Material[groundOrder.Length];
+        var grain = FacadeTextures.GroundNoise(seed + 1, 0.22f, 16);
+        var slabs = Tiles(0.12f);
         for (int i = 0; i < groundOrder.Length; i++)
         {
             var s = groundOrder[i];
-            var m = new Material(ShaderNames.Lit) { name = s.ToString() };
-            m.color = s switch
-            {
-                SurfaceKind.Asphalt => new Color(0.36f, 0.37f, 0.4f, 1f),
-                SurfaceKind.Pavement => new Color(0.72f, 0.7f, 0.66f, 1f),
-                SurfaceKind.Kerb => new Color(0.82f, 0.81f, 0.78f, 1f),
-                SurfaceKind.Grass => new Color(0.42f, 0.62f, 0.28f, 1f),
-                SurfaceKind.MudRoad => new Color(0.55f, 0.41f, 0.27f, 1f),
-                SurfaceKind.Rock => new Color(0.55f, 0.52f, 0.48f, 1f),
-                SurfaceKind.PlazaStone => new Color(0.86f, 0.8f, 0.7f, 1f),
-                _ => new Color(0.6f, 0.57f, 0.52f, 1f),
-            };
-            m.mainTexture = s switch
-            {
-                SurfaceKind.Asphalt => FacadeTextures.GroundNoise(seed + 1, 0.16f, 24),
-                SurfaceKind.Grass => FacadeTextures.GroundNoise(seed + 2, 0.3f, 12),
-                SurfaceKind.MudRoad => FacadeTextures.GroundNoise(seed + 3, 0.3f, 20),
-                SurfaceKind.Rock => FacadeTextures.GroundNoise(seed + 4, 0.35f, 10),
-                SurfaceKind.PlazaStone => Tiles(0.1f),
-                SurfaceKind.Pavement => Tiles(0.14f),
-                _ => FacadeTextures.GroundNoise(seed + 5, 0.12f, 16),
-            };
-            m.SetFloat("_Glossiness", s == SurfaceKind.Asphalt ? 0.12f : 0.02f);
-            ground[i] = m;
+            ground[i] = new Material(ShaderNames.Lit) { name = s.ToString(), mainTexture = IsPaved(s) ? slabs : grain };
         }
         markings = new Material(ShaderNames.Lit) { name = "RoadMarkings" };
         plain = new Material(ShaderNames.Lit) { name = "BuildingTrim" };
+        // Matte unless a highlight really shows: glossy surfaces take the costlier per-pixel lighting.
         props = new Material(ShaderNames.Lit) { name = "Props" };
-        props.SetFloat("_Glossiness", 0.15f);
         shopfront = new Material(ShaderNames.Lit) { name = "Shopfront", mainTexture = FacadeTextures.Shopfront() };
-        shopfront.SetFloat("_Glossiness", 0.3f);
         foreach (var style in Enum.GetValues<BuildingStyle>())
         {
             var f = new Material(ShaderNames.Lit) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
-            f.SetFloat("_Glossiness", style == BuildingStyle.Office ? 0.55f : 0.12f);
+            if (style == BuildingStyle.Office) f.SetFloat("_Glossiness", 0.55f);
             facades[style] = f;
             var l = new Material(ShaderNames.Additive) { name = "WindowLights" + style, mainTexture = FacadeTextures.Lights(style, seed + (int)style * 101) };
             windowLights[style] = l;

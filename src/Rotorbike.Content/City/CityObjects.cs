@@ -37,6 +37,9 @@ public sealed class CityObjects
 
     bool _windowLightsOn = true;
 
+    /// <summary>Side of the cells static geometry is merged in: big enough for few draws, small enough to cull.</summary>
+    public const float ChunkSize = 200f;
+
     /// <summary>True once the static renderers have been merged into chunks.</summary>
     public bool batched { get; private set; }
 
@@ -58,7 +61,7 @@ public sealed class CityObjects
         foreach (var source in new[] { buildingObjects, propObjects })
         {
             if (source.Count == 0 || source[0].transform.parent is not { } parent) continue;
-            var chunks = StaticBatcher.Combine(parent.gameObject);
+            var chunks = StaticBatcher.Combine(parent.gameObject, ChunkSize);
             if (chunks.Count == 0) continue;
             chunks[0].transform.parent!.SetParent(root.transform, false);
             foreach (var c in chunks)

@@ -133,8 +133,8 @@ public static class FacadeTextures
         for (int by = 0; by < bays; by++)
         for (int bx = 0; bx < bays; bx++)
         {
-            bool lit = rng.NextFloat() < 0.42f;
-            var c = warm[rng.Range(0, warm.Length)] * rng.Range(0.55f, 1f);
+            bool lit = rng.NextFloat() < 0.3f;
+            var c = warm[rng.Range(0, warm.Length)] * rng.Range(0.45f, 0.9f);
             for (int y = 0; y < px; y++)
             for (int x = 0; x < px; x++)
             {

@@ -24,6 +24,7 @@ public static class GroundMesher
         if (p.mixed is null && !follow)
         {
             b.sub = CityMaterials.GroundSubMesh(p.surface);
+            b.color = CityMaterials.SurfaceColor(p.surface);
             float y = PatchHeight(map, p, r.center.X, r.center.Y);
             Vector3 a = new(r.xMin, y, r.yMin), c = new(r.xMax, y, r.yMax);
             b.Quad(a, new Vector3(r.xMin, y, r.yMax), c, new Vector3(r.xMax, y, r.yMin),
@@ -37,6 +38,8 @@ public static class GroundMesher
         {
             float x = r.xMin + r.width * i / nx, z = r.yMin + r.height * j / nz;
             var n = follow ? map.terrain.Normal(x, z) : Vector3.UnitY;
+            // Shared corners take the surface at their own point, so borders between surfaces blend softly.
+            b.color = CityMaterials.SurfaceColor(p.SurfaceAt(x, z));
             b.Vertex(new Vector3(x, PatchHeight(map, p, x, z), z), n, Uv(x, z));
         }
         for (int j = 0; j < nz; j++)
@@ -58,6 +61,8 @@ public static class GroundMesher
             MathF.Min(w.a.X, w.b.X) - 1f, MathF.Min(w.a.Y, w.b.Y) - 1f, MathF.Max(w.a.X, w.b.X) + 1f, MathF.Max(w.a.Y, w.b.Y) + 1f));
         int steps = follow ? Math.Max(1, (int)MathF.Ceiling(len / 4f)) : 1;
         b.sub = CityMaterials.GroundSubMesh(w.surface);
+        var c = CityMaterials.SurfaceColor(w.surface);
+        b.color = w.surface == SurfaceKind.Kerb ? c : c * 0.82f;
         bool kerb = w.surface == SurfaceKind.Kerb;
         for (int s = 0; s < steps; s++)
         {
@@ -76,14 +81,14 @@ public static class GroundMesher
     }
 
     /// <summary>A painted strip on the ground from <paramref name="from"/> along <paramref name="dir"/>, lifted clear of the surface.</summary>
-    public static void AddStripe(MeshBuilder b, CityMap map, Vector2 from, Vector2 dir, float length, float width, Color color, float baseHeight = float.NaN)
+    public static void AddStripe(MeshBuilder b, CityMap map, Vector2 from, Vector2 dir, float length, float width, Color color, float baseHeight = float.NaN, float lift = 0f)
     {
         var side = new Vector2(dir.Y, -dir.X) * (width * 0.5f);
         var p0 = from - side;
         var p1 = from + side;
         var p2 = from + dir * length + side;
         var p3 = from + dir * length - side;
-        float H(Vector2 p) => (float.IsNaN(baseHeight) ? map.terrain.Height(p.X, p.Y) : baseHeight) + 0.025f;
+        float H(Vector2 p) => (float.IsNaN(baseHeight) ? map.terrain.Height(p.X, p.Y) : baseHeight) + lift + 0.025f;
         b.color = color;
         // p0 -> p3 runs along dir on the left; wind clockwise seen from above.
         var a = new Vector3(p0.X, H(p0), p0.Y);

@@ -69,6 +69,7 @@ public static class PropColliders
             case PropKind.Lighthouse: Box(go, new(0f, 13.5f, 0f), new(5.5f, 27f, 5.5f)); break;
             case PropKind.Statue: Box(go, new(0f, 1.3f, 0f), new(3.2f, 2.6f, 3.2f)); break;
             case PropKind.Kiosk: Box(go, new(0f, 1.3f, 0f), new(3.2f, 2.6f, 2.8f)); break;
+            case PropKind.BridgePillar: Box(go, new(0f, (CityLayout.WaterBed - 1.6f) * 0.5f, 0f), new(4f, -1.6f - CityLayout.WaterBed, 18f)); break;
         }
     }
 

@@ -30,4 +30,5 @@ public enum PropKind
     Lighthouse,
     Statue,
     Kiosk,
+    BridgePillar,
 }

@@ -21,8 +21,8 @@ public static class LightingLooks
         fogColor = new(0.74f, 0.84f, 0.95f, 1f),
         fogDensity = 0.0016f,
         unlitTint = new(1f, 1f, 1f, 1f),
-        waterColor = new(0.12f, 0.42f, 0.6f, 1f),
-        waterGloss = 0.8f,
+        waterColor = new(0.1f, 0.3f, 0.42f, 1f),
+        waterGloss = 0.85f,
         maxShadowLength = 90f,
     };
 
@@ -42,7 +42,7 @@ public static class LightingLooks
         fogColor = new(0.96f, 0.78f, 0.6f, 1f),
         fogDensity = 0.0019f,
         unlitTint = new(1f, 0.9f, 0.78f, 1f),
-        waterColor = new(0.16f, 0.36f, 0.48f, 1f),
+        waterColor = new(0.13f, 0.27f, 0.36f, 1f),
         waterGloss = 0.9f,
         maxShadowLength = 110f,
     };
@@ -63,7 +63,7 @@ public static class LightingLooks
         fogColor = new(0.36f, 0.25f, 0.33f, 1f),
         fogDensity = 0.0021f,
         unlitTint = new(0.62f, 0.56f, 0.72f, 1f),
-        waterColor = new(0.07f, 0.12f, 0.22f, 1f),
+        waterColor = new(0.08f, 0.1f, 0.18f, 1f),
         waterGloss = 0.95f,
         evening = true,
         maxShadowLength = 60f,

@@ -68,10 +68,11 @@ public static class LightmapBaker
         for (int i = 0; i < lit.Length; i++)
         {
             float a = ao[i], l = lit[i];
-            // Twice this plus a quarter of the direct sun is what the ground receives.
-            float r = (amb.r * a + sunC.r * diffuse * (l - 0.25f)) * 0.5f;
-            float g = (amb.g * a + sunC.g * diffuse * (l - 0.25f)) * 0.5f;
-            float bl = (amb.b * a + sunC.b * diffuse * (l - 0.25f)) * 0.5f;
+            // Twice this plus a quarter of the direct sun is what the ground receives; a little under the walls'
+            // light, so the wide flat ground does not glare.
+            float r = (amb.r * a + sunC.r * diffuse * (l - 0.25f)) * 0.44f;
+            float g = (amb.g * a + sunC.g * diffuse * (l - 0.25f)) * 0.44f;
+            float bl = (amb.b * a + sunC.b * diffuse * (l - 0.25f)) * 0.44f;
             px[i * 4] = ToByte(MathF.Max(r, amb.r * 0.15f));
             px[i * 4 + 1] = ToByte(MathF.Max(g, amb.g * 0.15f));
             px[i * 4 + 2] = ToByte(MathF.Max(bl, amb.b * 0.15f));

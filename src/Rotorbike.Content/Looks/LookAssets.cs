@@ -29,7 +29,7 @@ public sealed class LookAssets
     static Texture2D Ripples(LightingLook look)
     {
         // Soft bands of lighter and darker water; the look's colour comes from the material.
-        var t = ProceduralTextures.Noise(128, 8, new Color(0.82f, 0.86f, 0.9f, 1f), new Color(1f, 1f, 1f, 1f), look.name.Length * 13 + 5);
+        var t = ProceduralTextures.Noise(128, 12, new Color(0.62f, 0.7f, 0.76f, 1f), new Color(1f, 1f, 1f, 1f), look.name.Length * 13 + 5);
         t.name = "Ripples " + look.name;
         return t;
     }

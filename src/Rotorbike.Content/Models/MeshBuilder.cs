@@ -43,6 +43,9 @@ public sealed class MeshBuilder
     public int subMeshCount => _subs.Length;
     public int TriangleCount(int subMesh) => _subs[subMesh].Count / 3;
 
+    /// <summary>The indices of a sub-mesh so far (three per triangle).</summary>
+    public IReadOnlyList<int> Triangles(int subMesh) => _subs[subMesh];
+
     /// <summary>Applies <paramref name="m"/> to every position and normal added until <see cref="ClearTransform"/>.</summary>
     public void SetTransform(Matrix4x4 m)
     {
@@ -272,6 +275,23 @@ public sealed class MeshBuilder
         {
             foreach (int idx in other._subs[s]) _subs[s].Add(idx + baseIndex);
         }
+    }
+
+    /// <summary>A mesh of only the listed sub-meshes, in that order (they become sub-meshes 0, 1, ...).</summary>
+    public Mesh ToMesh(string name, IReadOnlyList<int> subMeshes)
+    {
+        var mesh = new Mesh(name)
+        {
+            vertices = vertices.ToArray(),
+            normals = normals.ToArray(),
+            colors = colors.ToArray(),
+            uv = uv.ToArray(),
+            uv2 = uv2.ToArray(),
+        };
+        mesh.subMeshCount = Math.Max(1, subMeshes.Count);
+        for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(_subs[subMeshes[s]].ToArray(), s, false);
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     public Mesh ToMesh(string name)

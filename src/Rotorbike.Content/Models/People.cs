@@ -17,13 +17,14 @@ public sealed class People
         _material = new Material(ShaderNames.Lit) { name = "People" };
     }
 
-    /// <summary>Radius of the trigger round a pedestrian.</summary>
+    /// <summary>Half the side of the trigger round a pedestrian.</summary>
     public const float NoticeRadius = 4f;
 
     /// <param name="tag">"civilian" for a pedestrian, "passenger" for someone waiting for a ride.</param>
     public GameObject Create(int outfit, Vector3 position, Quaternion rotation, string tag = "civilian", bool physics = true)
     {
         var (bodyMesh, armL, armR, legL, legR) = _models.Get(outfit);
+        var figureMesh = _models.Figure(outfit);
         var root = new GameObject(tag == "passenger" ? "Passenger" : "Pedestrian") { tag = tag, layer = CityLayers.SmallProps };
         root.transform.SetPositionAndRotation(position, rotation);
         var body = Part(root.transform, "Body", bodyMesh, Vector3.Zero);
@@ -33,6 +34,8 @@ public sealed class People
         rig.armR = Part(body, "Arm R", armR, new Vector3(PersonModels.ShoulderHalf, PersonModels.ShoulderHeight, 0f));
         rig.legL = Part(body, "Leg L", legL, new Vector3(-PersonModels.HipHalf, PersonModels.HipHeight, 0f));
         rig.legR = Part(body, "Leg R", legR, new Vector3(PersonModels.HipHalf, PersonModels.HipHeight, 0f));
+        rig.figure = Part(root.transform, "Figure", figureMesh, Vector3.Zero).GetComponent<MeshRenderer>();
+        rig.SetDetail(true);
         if (physics)
         {
             var rb = root.AddComponent<Rigidbody>();
@@ -41,15 +44,16 @@ public sealed class People
             var hit = new GameObject("Hitbox") { tag = "ped", layer = CityLayers.SmallProps };
             hit.transform.SetParent(root.transform, false);
             var capsule = hit.AddComponent<CapsuleCollider>();
-            capsule.center = new Vector3(0f, 0.9f, 0f);
+            // Clear of the ground, so the physics never has to test them against the street.
+            capsule.center = new Vector3(0f, 1f, 0f);
             capsule.radius = 0.3f;
-            capsule.height = 1.8f;
+            capsule.height = 1.6f;
             if (tag == "civilian")
             {
-                var notice = root.AddComponent<SphereCollider>();
+                var notice = root.AddComponent<BoxCollider>();
                 notice.isTrigger = true;
-                notice.center = new Vector3(0f, 1f, 0f);
-                notice.radius = NoticeRadius;
+                notice.center = new Vector3(0f, 1.4f, 0f);
+                notice.size = new Vector3(NoticeRadius * 2f, 2f, NoticeRadius * 2f);
             }
         }
         return root;

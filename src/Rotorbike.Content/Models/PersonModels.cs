@@ -23,6 +23,34 @@ public sealed class PersonModels
     public const int Outfits = 12;
 
     readonly Dictionary<int, (Mesh body, Mesh armL, Mesh armR, Mesh legL, Mesh legR)> _cache = new();
+    readonly Dictionary<int, Mesh> _figures = new();
+
+    /// <summary>The whole person standing still in one mesh, drawn instead of the parts from afar.</summary>
+    public Mesh Figure(int outfit)
+    {
+        outfit = ((outfit % Outfits) + Outfits) % Outfits;
+        if (_figures.TryGetValue(outfit, out var m)) return m;
+        var rng = new RandomStream(outfit * 17 + 3);
+        var skin = Skins[rng.Range(0, Skins.Length)];
+        var shirt = Shirts[rng.Range(0, Shirts.Length)];
+        var pants = Trousers[rng.Range(0, Trousers.Length)];
+        var hair = Hairs[rng.Range(0, Hairs.Length)];
+        bool longHair = rng.NextFloat() < 0.4f;
+        bool shortSleeves = rng.NextFloat() < 0.5f;
+        var b = Body(skin, shirt, pants, hair, longHair);
+        foreach (var (part, at) in new[]
+        {
+            (Arm(skin, shirt, shortSleeves), new Vector3(-ShoulderHalf, ShoulderHeight, 0f)), (Arm(skin, shirt, shortSleeves), new Vector3(ShoulderHalf, ShoulderHeight, 0f)),
+            (Leg(pants), new Vector3(-HipHalf, HipHeight, 0f)), (Leg(pants), new Vector3(HipHalf, HipHeight, 0f)),
+        })
+        {
+            b.SetTransform(Matrix4x4.CreateTranslation(at));
+            b.Append(part);
+        }
+        m = b.ToMesh($"Person figure {outfit}");
+        _figures[outfit] = m;
+        return m;
+    }
 
     public (Mesh body, Mesh armL, Mesh armR, Mesh legL, Mesh legR) Get(int outfit)
     {

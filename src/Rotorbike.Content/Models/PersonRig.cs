@@ -13,6 +13,25 @@ public sealed class PersonRig : Component
     public Transform? armR;
     public Transform? legL;
     public Transform? legR;
+    /// <summary>The person in one still mesh, shown instead of the parts when detail is off.</summary>
+    public MeshRenderer? figure;
+    bool _detail = true;
+    readonly List<MeshRenderer> _parts = new(5);
+
+    /// <summary>Moving parts (near) or the one still figure (far): five draws or one.</summary>
+    public void SetDetail(bool on)
+    {
+        if (_parts.Count == 0 && body is not null)
+        {
+            foreach (var t in new[] { body, armL, armR, legL, legR })
+                if (t?.GetComponent<MeshRenderer>() is { } r) _parts.Add(r);
+        }
+        _detail = on;
+        foreach (var r in _parts) r.enabled = on;
+        if (figure is not null) figure.enabled = !on || _parts.Count == 0;
+    }
+
+    public bool detail => _detail;
 
     /// <summary>
     /// Sets the parts for time <paramref name="t"/> (seconds): <paramref name="walk"/> blends in the walk cycle,

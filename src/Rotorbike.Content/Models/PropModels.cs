@@ -40,7 +40,7 @@ public sealed class PropModels
         or PropKind.StreetSign or PropKind.FlagBase or PropKind.Bush or PropKind.Railing;
 
     /// <summary>Big structures that stay in view as far as buildings do.</summary>
-    public static bool IsLandmark(PropKind kind) => kind is PropKind.Obelisk or PropKind.Crane or PropKind.Lighthouse
+    public static bool IsLandmark(PropKind kind) => kind is PropKind.Obelisk or PropKind.Crane or PropKind.Lighthouse or PropKind.BridgePillar
         or PropKind.ChineseGate or PropKind.DistrictSign or PropKind.BusShelter or PropKind.Ramp or PropKind.Rock;
 
     static void Build(MeshBuilder b, PropKind kind, int v)
@@ -95,14 +95,15 @@ public sealed class PropModels
             case PropKind.Lighthouse: Lighthouse(b); break;
             case PropKind.Statue: Statue(b); break;
             case PropKind.Kiosk: Kiosk(b); break;
+            case PropKind.BridgePillar: BridgePillar(b); break;
         }
     }
 
     static void Lamp(MeshBuilder b)
     {
         b.color = DarkSteel;
-        b.Prism(Vector3.Zero, 0.2f, 0.5f, 6);
-        b.Prism(new Vector3(0f, 0.5f, 0f), 0.09f, CityGenerator.LampHeight - 0.2f, 6, true, 0.06f);
+        b.Prism(Vector3.Zero, 0.2f, 0.5f, 4);
+        b.Prism(new Vector3(0f, 0.5f, 0f), 0.09f, CityGenerator.LampHeight - 0.2f, 4, false, 0.06f);
         // The arm over the road and the head under its end.
         b.BoxCentred(new Vector3(0f, CityGenerator.LampHeight + 0.25f, 0.85f), new Vector3(0.1f, 0.1f, 1.8f));
         b.color = new Color(0.3f, 0.31f, 0.33f, 1f);
@@ -126,7 +127,7 @@ public sealed class PropModels
     static void TrafficLight(MeshBuilder b)
     {
         b.color = DarkSteel;
-        b.Prism(Vector3.Zero, 0.1f, 4.8f, 6);
+        b.Prism(Vector3.Zero, 0.1f, 4.8f, 4, false);
         b.color = new Color(0.12f, 0.12f, 0.13f, 1f);
         b.BoxCentred(new Vector3(0f, 4.05f, 0.12f), new Vector3(0.4f, 1.25f, 0.28f));
         // Lenses: dim red, amber and green discs; the glows are drawn on top at night.
@@ -188,7 +189,7 @@ public sealed class PropModels
     static void Tree(MeshBuilder b, int v)
     {
         b.color = Bark;
-        b.Prism(Vector3.Zero, 0.22f, 3f, 5, false, 0.14f);
+        b.Prism(Vector3.Zero, 0.22f, 3f, 4, false, 0.14f);
         b.color = Leaves[v % 3];
         Blob(b, new Vector3(0f, 4.3f, 0f), new Vector3(2.4f, 2.1f, 2.4f), v);
         var c2 = Leaves[(v + 1) % 3];
@@ -208,7 +209,7 @@ public sealed class PropModels
             prev = p;
         }
         var top = new Vector3(lean * 16f * 0.12f, 8f, 0f);
-        b.color = new Color(0.3f, 0.6f, 0.22f, 1f);
+        b.color = new Color(0.2f, 0.48f, 0.18f, 1f);
         for (int k = 0; k < 7; k++)
         {
             float a = k * MathF.Tau / 7f + v;
@@ -226,55 +227,65 @@ public sealed class PropModels
     static void Pine(MeshBuilder b, int v)
     {
         b.color = Bark;
-        b.Prism(Vector3.Zero, 0.2f, 1.6f, 5);
+        b.Prism(Vector3.Zero, 0.2f, 1.6f, 4, false);
         var dark = new Color(0.16f + v * 0.02f, 0.36f + v * 0.03f, 0.22f, 1f);
         for (int k = 0; k < 3; k++)
         {
             b.color = new Color(dark.r * (1f + k * 0.08f), dark.g * (1f + k * 0.08f), dark.b, 1f);
-            b.Cone(new Vector3(0f, 1.4f + k * 1.8f, 0f), 2.3f - k * 0.6f, 3.2f - k * 0.4f, 7);
+            b.Cone(new Vector3(0f, 1.4f + k * 1.8f, 0f), 2.3f - k * 0.6f, 3.2f - k * 0.4f, 6);
         }
     }
 
     static void Rock(MeshBuilder b, int v)
     {
         b.color = new Color(0.5f + v * 0.04f, 0.48f + v * 0.03f, 0.45f, 1f);
-        Blob(b, new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.75f, 0.85f), v * 7 + 3, 0.3f);
+        Blob(b, new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.75f, 0.85f), v * 7 + 3, 0.3f, true);
     }
 
-    /// <summary>A lumpy ball: an octahedron split once, corners pushed in and out from a seed.</summary>
-    static void Blob(MeshBuilder b, Vector3 c, Vector3 r, int seed, float jitter = 0.18f)
+    /// <summary>
+    /// A lumpy ball: an octahedron split once (18 shared corners, 32 faces), corners pushed in and out from a seed,
+    /// smooth shaded so it reads round with few vertices.
+    /// </summary>
+    static void Blob(MeshBuilder b, Vector3 c, Vector3 r, int seed, float jitter = 0.18f, bool faceted = false)
     {
         var rng = new RandomStream(seed + 1);
-        var dirs = new[]
+        var dirs = new List<Vector3>
         {
-            new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 1, 0), new Vector3(0, -1, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1),
+            new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
         };
         // Faces of the octahedron, wound to face out.
         var faces = new (int, int, int)[] { (2, 4, 0), (2, 0, 5), (2, 5, 1), (2, 1, 4), (3, 0, 4), (3, 5, 0), (3, 1, 5), (3, 4, 1) };
-        var cache = new Dictionary<Vector3, Vector3>();
-        Vector3 P(Vector3 d)
+        var mid = new Dictionary<(int, int), int>();
+        int Mid(int a, int bb)
         {
-            d = Vector3.Normalize(d);
-            if (!cache.TryGetValue(d, out var q))
+            var key = (Math.Min(a, bb), Math.Max(a, bb));
+            if (!mid.TryGetValue(key, out int m))
             {
-                q = c + d * r * (1f + rng.Range(-jitter, jitter));
-                cache[d] = q;
+                m = dirs.Count;
+                dirs.Add(Vector3.Normalize(dirs[a] + dirs[bb]));
+                mid[key] = m;
             }
-            return q;
+            return m;
         }
-        foreach (var (i0, i1, i2) in faces)
+        var tris = new List<(int, int, int)>();
+        foreach (var (a, bb, cc) in faces)
         {
-            var a = dirs[i0];
-            var bb = dirs[i1];
-            var cc = dirs[i2];
-            var ab = a + bb;
-            var bc = bb + cc;
-            var ca = cc + a;
-            b.Tri(P(a), P(ab), P(ca));
-            b.Tri(P(ab), P(bb), P(bc));
-            b.Tri(P(ca), P(bc), P(cc));
-            b.Tri(P(ab), P(bc), P(ca));
+            int ab = Mid(a, bb), bc = Mid(bb, cc), ca = Mid(cc, a);
+            tris.Add((a, ab, ca));
+            tris.Add((ab, bb, bc));
+            tris.Add((ca, bc, cc));
+            tris.Add((ab, bc, ca));
         }
+        var corners = new Vector3[dirs.Count];
+        for (int i = 0; i < dirs.Count; i++) corners[i] = c + dirs[i] * r * (1f + rng.Range(-jitter, jitter));
+        if (faceted)
+        {
+            foreach (var (i, j, k) in tris) b.Tri(corners[i], corners[j], corners[k]);
+            return;
+        }
+        int first = b.vertexCount;
+        for (int i = 0; i < dirs.Count; i++) b.Vertex(corners[i], Vector3.Normalize(dirs[i] / r), Vector2.Zero);
+        foreach (var (i, j, k) in tris) b.Triangle(first + i, first + j, first + k);
     }
 
     static void Ramp(MeshBuilder b, int v)
@@ -486,6 +497,19 @@ public sealed class PropModels
         b.Box(new Vector3(-0.32f, 4.4f, -0.3f), new Vector3(0.32f, 5f, 0.3f));
         b.Box(new Vector3(0.45f, 4f, -0.15f), new Vector3(0.7f, 5.6f, 0.15f));
         b.Prism(new Vector3(0f, 5f, 0f), 0.3f, 0.6f, 6);
+    }
+
+    /// <summary>A river pier under a bridge deck, from the river bed up to the deck (origin at the deck), along x.</summary>
+    static void BridgePillar(MeshBuilder b)
+    {
+        const float top = -1.6f, bed = CityLayout.WaterBed;
+        b.color = new Color(0.66f, 0.62f, 0.56f, 1f);
+        b.Box(new Vector3(-2f, bed, -9f), new Vector3(2f, top, 9f));
+        // Cutwaters up- and downstream.
+        b.Prism(new Vector3(0f, bed, -9f), 2f, top - bed, 6, false);
+        b.Prism(new Vector3(0f, bed, 9f), 2f, top - bed, 6, false);
+        b.color = new Color(0.56f, 0.52f, 0.47f, 1f);
+        b.Box(new Vector3(-2.4f, top - 0.6f, -10.5f), new Vector3(2.4f, top, 10.5f));
     }
 
     static void Kiosk(MeshBuilder b)

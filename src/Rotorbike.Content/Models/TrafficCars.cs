@@ -5,8 +5,8 @@ namespace Rotorbike.Content.Models;
 
 /// <summary>
 /// Makes traffic cars: a root tagged "Vehicle" with a kinematic body and a trigger volume ahead of it (what makes
-/// a car hold back), a "Body" child tagged "traffic" with the body's mesh and collider, and four wheel children
-/// named "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" that turn about their own x axis.
+/// a car hold back), a "Body" child tagged "traffic" with the body's mesh and collider, and two axles
+/// "Wheels Front" and "Wheels Rear", each a pair of wheels that turns about its own x axis.
 /// </summary>
 public sealed class TrafficCars
 {
@@ -22,7 +22,7 @@ public sealed class TrafficCars
         _rubber = new Material(ShaderNames.Lit) { name = "Wheels" };
     }
 
-    public static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
+    public static readonly string[] WheelNames = ["Wheels Front", "Wheels Rear"];
 
     /// <summary>Length of the trigger volume in front of a car.</summary>
     public const float SensorLength = 7f;
@@ -38,12 +38,21 @@ public sealed class TrafficCars
         return m;
     }
 
-    Mesh WheelMesh(float radius)
+    /// <summary>Both wheels of an axle, <paramref name="track"/> apart, around the axle's centre.</summary>
+    Mesh AxleMesh(float radius, float track)
     {
-        if (!_wheels.TryGetValue(radius, out var m))
+        float key = radius * 1000f + track;
+        if (!_wheels.TryGetValue(key, out var m))
         {
-            m = VehicleModels.Wheel(radius).ToMesh($"Wheel {radius:0.00}");
-            _wheels[radius] = m;
+            var b = new MeshBuilder();
+            var wheel = VehicleModels.Wheel(radius);
+            foreach (float x in new[] { -track * 0.5f, track * 0.5f })
+            {
+                b.SetTransform(Matrix4x4.CreateTranslation(x, 0f, 0f));
+                b.Append(wheel);
+            }
+            m = b.ToMesh($"Axle {radius:0.00}");
+            _wheels[key] = m;
         }
         return m;
     }
@@ -60,13 +69,13 @@ public sealed class TrafficCars
         if (model != CarModel.Bus)
         {
             var wheels = VehicleModels.WheelPositions(model);
-            var wm = WheelMesh(r);
-            for (int i = 0; i < 4; i++)
+            var axle = AxleMesh(r, wheels[1].X - wheels[0].X);
+            for (int i = 0; i < 2; i++)
             {
                 var wheel = new GameObject(WheelNames[i]) { layer = CityLayers.MidProps };
                 wheel.transform.SetParent(root.transform, false);
-                wheel.transform.localPosition = wheels[i];
-                wheel.AddComponent<MeshFilter>().sharedMesh = wm;
+                wheel.transform.localPosition = new Vector3(0f, r, wheels[i * 2].Z);
+                wheel.AddComponent<MeshFilter>().sharedMesh = axle;
                 wheel.AddComponent<MeshRenderer>().sharedMaterial = _rubber;
             }
         }
@@ -83,7 +92,8 @@ public sealed class TrafficCars
             sensor.transform.SetParent(root.transform, false);
             var trigger = sensor.AddComponent<BoxCollider>();
             trigger.isTrigger = true;
-            trigger.center = new Vector3(0f, 1f, len * 0.5f + SensorLength * 0.5f);
+            // Lifted off the road, so it meets vehicles and riders but never the street itself.
+            trigger.center = new Vector3(0f, 1.4f, len * 0.5f + SensorLength * 0.5f);
             trigger.size = new Vector3(w + 0.6f, 2f, SensorLength);
         }
         return root;

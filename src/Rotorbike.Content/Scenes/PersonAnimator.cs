@@ -17,6 +17,7 @@ public sealed class PersonAnimator : ScriptBehaviour
     public float phase;
 
     float _walk;
+    Vector3 _last;
 
     /// <summary>The parameters every person's animator carries.</summary>
     public static readonly AnimatorController controller = new AnimatorController { name = "Person" }
@@ -48,7 +49,10 @@ public sealed class PersonAnimator : ScriptBehaviour
         {
             jump = animator.GetBool("jump");
             state = animator.GetInteger("state");
-            if (animator.GetBool("walk")) walkTarget = 1f;
+            // The flag stays up once set; the legs move only while the person actually goes somewhere.
+            var at = transform.position;
+            if (animator.GetBool("walk") && (at - _last).LengthSquared() > 1e-6f) walkTarget = 1f;
+            _last = at;
         }
         if (mover is not null && !mover.isPaused && !mover.isStopped) walkTarget = MathF.Max(walkTarget, Mathf.Clamp01(mover.currentSpeed / 1.2f));
         _walk = Mathf.MoveTowards(_walk, walkTarget, Time.deltaTime * 4f);

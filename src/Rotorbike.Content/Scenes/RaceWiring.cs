@@ -17,10 +17,13 @@ public static class RaceWiring
     public const float GateTriggerHeight = 16f;
 
     /// <summary>Roughly one car per this many metres of lane.</summary>
-    public const float CarSpacing = 160f;
+    public const float CarSpacing = 200f;
 
     /// <summary>No car starts this close to the rider's start or to a pickup.</summary>
     public const float ClearRadius = 35f;
+
+    /// <summary>The city's traffic is put in the scene (a measurement may leave it out to see what it costs).</summary>
+    public static bool spawnTraffic = true;
 
     static readonly Color GateColor = new(0.15f, 0.9f, 1f, 1f);
     static readonly Color FinishColor = new(1f, 0.75f, 0.15f, 1f);
@@ -36,7 +39,7 @@ public static class RaceWiring
         fall.gpm = gpm;
         foreach (var r in city.waterRenderers) fall.waters.Add(r);
 
-        SpawnTraffic(map, chosen);
+        if (spawnTraffic) SpawnTraffic(map, chosen);
     }
 
     // ---------------------------------------------------------------- transformation
@@ -248,6 +251,11 @@ public static class RaceWiring
         }
     }
 
+    /// <summary>Height of the bottom of a car's sensor above its wheels' contact.</summary>
+    public const float SensorFloor = 0.35f;
+
+    static readonly PhysicMaterial Slick = new("TrafficSkid") { dynamicFriction = 0.05f, staticFriction = 0.05f };
+
     static CarModel PickModel(float w)
     {
         float acc = 0f;
@@ -262,6 +270,22 @@ public static class RaceWiring
     /// <summary>Puts a car on its lane: a body that drives by its velocity, wheels that turn, the hazard rules.</summary>
     public static Traffic MakeTraffic(GameObject car, CarModel model, WaypointPath lane, float along, float speed, Prefab explosion)
     {
+        // The body shell sits above the wheels; under it a low block rests the car on the road.
+        var (len, width, radius, _, _) = VehicleModels.Dimensions(model);
+        var chassis = new GameObject("Chassis") { tag = "traffic", layer = car.layer };
+        chassis.transform.SetParent(car.transform, false);
+        var skid = chassis.AddComponent<BoxCollider>();
+        skid.center = new Vector3(0f, radius * 0.4f, 0f);
+        skid.size = new Vector3(width * 0.85f, radius * 0.8f, len * 0.8f);
+        skid.material = Slick;
+
+        // The sensor ahead rides clear of the road, so it watches traffic and riders rather than the tarmac.
+        if (car.transform.Find("Sensor")?.GetComponent<BoxCollider>() is { } sensor)
+        {
+            var c = sensor.center;
+            sensor.center = new Vector3(c.X, SensorFloor + sensor.size.Y * 0.5f, c.Z);
+        }
+
         var rb = car.GetComponent<Rigidbody>()!;
         rb.isKinematic = false;
         rb.useGravity = true;

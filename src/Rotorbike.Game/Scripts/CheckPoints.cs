@@ -39,6 +39,9 @@ public sealed class CheckPoints : ScriptBehaviour
             if (gpm is not null)
             {
                 Hide(gpm.mainCanvas);
+                // The race is over: the riding and flying controls go with the HUD.
+                Hide(gpm.bikeControls);
+                Hide(gpm.heliControls);
                 Show(gpm.celebCam);
                 Hide(gpm.mainCam);
                 Hide(gpm.heliCam);

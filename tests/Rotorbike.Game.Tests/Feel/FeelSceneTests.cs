@@ -5,7 +5,7 @@ using Rotorbike.Platform;
 
 namespace Rotorbike.Game.Tests.Feel;
 
-/// <summary>Passengers, drop-offs, pedestrians and the feedback layer in the real "GamePlay" scene.</summary>
+/// <summary>Passengers, drop-offs, pedestrians and the feedback layer as wired into the real "GamePlay" scene.</summary>
 public class FeelSceneTests : GameTest
 {
     static GamePlayManager Play(int mode, int level)
@@ -17,6 +17,7 @@ public class FeelSceneTests : GameTest
         Frames(2);
         var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
         gpm.dialogScript!.hideDialogBox();
+        gpm.dialogScript.hideDialogBox();
         return gpm;
     }
 
@@ -25,28 +26,94 @@ public class FeelSceneTests : GameTest
         var rb = vehicle.GetComponent<Rigidbody>()!;
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
-        rb.position = to;
+        rb.position = to + new Vector3(0f, 0.3f, 0f);
         rb.rotation = QuaternionUtil.LookRotation(facing);
     }
 
+    static Civilian Waiting() =>
+        EngineObject.FindObjectsOfType<Civilian>().Single(c => c.CompareTag("passenger") && c.gameObject.activeInHierarchy);
+
+    /// <summary>Rides up beside the waiting passenger and lets them board.</summary>
+    static void Board(GamePlayManager gpm, Civilian passenger)
+    {
+        var p = passenger.transform.position;
+        var bike = gpm.player!.transform.position;
+        var away = Vector3.Normalize(new Vector3(bike.X - p.X, 0f, bike.Z - p.Z));
+        Teleport(gpm.player, p + away * 7f, -away);
+        for (int i = 0; i < 300 && passenger.gameObject.activeSelf; i++) Frames(1);
+        Assert.False(passenger.gameObject.activeSelf);
+        gpm.dialogScript!.hideDialogBox();
+    }
+
+    static void Reach(GamePlayManager gpm, GameObject point)
+    {
+        Teleport(gpm.player!, point.transform.position - point.transform.forward * 15f, point.transform.forward);
+        Frames(3);
+        Teleport(gpm.player!, point.transform.position, point.transform.forward);
+        Frames(3);
+    }
+
     [Fact]
-    public void Explore()
+    public void ATaxiRideBoardsThePassengerAndWinsAtTheBusStation()
     {
         var gpm = Play(1, 1);
-        Run(5, 1.0 / 30);
-        var passenger = EngineObject.FindObjectsOfType<Civilian>().First(c => c.CompareTag("passenger") && c.gameObject.activeInHierarchy);
-        var bike = gpm.player!;
-        var p = passenger.transform.position;
-        var away = Vector3.Normalize(new Vector3(bike.transform.position.X - p.X, 0, bike.transform.position.Z - p.Z));
-        Teleport(bike, p + away * 7f + new Vector3(0, 0.3f, 0), -away);
-        Run(0.2, 1.0 / 60);
-        Console.WriteLine($"found {passenger.taxiFound} kin {bike.GetComponent<Rigidbody>()!.isKinematic}");
-        Run(4, 1.0 / 60);
-        Console.WriteLine($"active {passenger.gameObject.activeSelf} seated {GameConstants.activePassenger} dest {passenger.passengerDest!.activeSelf} pos {passenger.transform.position} bike {bike.transform.position}");
+        Run(4, 1.0 / 30);
+        var passenger = Waiting();
         var dest = passenger.passengerDest!;
-        Teleport(bike, dest.transform.position + new Vector3(0, 0.3f, 0), Vector3.UnitZ);
-        Run(2, 1.0 / 60);
-        Console.WriteLine($"won {GamePlayScene.Outcome(out _)} exc {Runtime.exceptionCount}");
-        foreach (var pr in problems) Console.WriteLine(pr);
+        Assert.True(dest.CompareTag("end"));
+        Assert.False(dest.activeSelf);
+        Board(gpm, passenger);
+
+        Assert.True(dest.activeSelf);
+        Assert.Equal(passenger.passengerNum, GameConstants.activePassenger);
+        Assert.True(gpm.playerBike!.GetComponent<Player>()!.passengers[passenger.passengerNum - 1]!.activeSelf);
+        Assert.Same(dest.transform, gpm.arrow[0]!.GetComponent<LookAtController>()!.target);
+
+        Reach(gpm, dest);
+        Assert.Equal("+" + GamePlayManager.cashFor(1, 1), GameFeel.instance!.popup!.text);
+        Run(1.2, 1.0 / 30);
+        Assert.Equal("won", GamePlayScene.Outcome(out _));
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void ALaterLevelDropsTheFirstFareAtANextPointThatCallsTheSecond()
+    {
+        var gpm = Play(2, 7);
+        Run(4, 1.0 / 30);
+        var first = Waiting();
+        var stop = first.passengerDest!;
+        Assert.True(stop.CompareTag("next"));
+        Board(gpm, first);
+        Reach(gpm, stop);
+
+        Assert.False(stop.activeSelf);
+        Assert.Equal(0, GameConstants.activePassenger);
+        Assert.Equal("Now Pick Up the Next Cargo!", gpm.dialogScript!.objText!.text);
+        gpm.dialogScript.hideDialogBox();
+        Run(0.5, 1.0 / 30);
+        var second = Waiting();
+        Assert.NotSame(first, second);
+        Assert.Same(second.transform, gpm.arrow[0]!.GetComponent<LookAtController>()!.target);
+        Board(gpm, second);
+        Assert.True(GameConstants.secondObjectiveCleared);
+        Reach(gpm, second.passengerDest!);
+        Run(1.2, 1.0 / 30);
+        Assert.Equal("won", GamePlayScene.Outcome(out _));
+    }
+
+    [Fact]
+    public void PedestriansWalkTheSidewalksAndWaitingPassengersAreNoPedestrians()
+    {
+        Play(1, 3);
+        Run(2, 1.0 / 30);
+        var walkers = EngineObject.FindObjectsOfType<Civilian>().Where(c => c.CompareTag("civilian")).ToList();
+        Assert.InRange(walkers.Count, 10, FeelWiring.MaxPedestrians);
+        var moved = walkers.Select(w => w.transform.position).ToList();
+        Run(2, 1.0 / 30);
+        Assert.True(walkers.Where((w, i) => Vector3.Distance(w.transform.position, moved[i]) > 1f).Count() > walkers.Count / 2);
+        foreach (var p in EngineObject.FindObjectsOfType<Civilian>(true).Where(c => c.CompareTag("passenger")))
+            Assert.DoesNotContain(p.GetComponentsInChildren<Collider>(true), c => c.CompareTag("ped"));
+        Assert.Equal(0, Runtime.exceptionCount);
     }
 }

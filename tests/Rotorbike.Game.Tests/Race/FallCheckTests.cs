@@ -137,17 +137,4 @@ public class FallCheckTests : GameTest
         Assert.Equal(FallCheck.WaterReason, gpm.failReason);
         Assert.True(gpm.levelFailPanel.activeSelf);
     }
-
-    [Fact]
-    public void TrafficStaysUpright()
-    {
-        var car = new GameObject("Car");
-        car.AddComponent<StraightTraffic>();
-        car.transform.localRotation = Quaternion.Euler(14f, 120f, -9f);
-        Frames(1);
-        var e = car.transform.localEulerAngles;
-        Assert.Equal(0f, Mathf.DeltaAngle(0f, e.X), 1e-3f);
-        Assert.Equal(0f, Mathf.DeltaAngle(0f, e.Z), 1e-3f);
-        Assert.Equal(0f, Mathf.DeltaAngle(120f, e.Y), 1e-3f);
-    }
 }

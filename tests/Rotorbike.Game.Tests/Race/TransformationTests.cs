@@ -32,6 +32,7 @@ public class TransformationTests : GameTest
             gpm.animationEnded = rig.toBike;
             gpm.transformSound = gpm.gameObject.AddComponent<AudioSource>();
             gpm.transformSound.clip = new SoundBuilder(0.3f).Tone(0f, 0.3f, 440f).ToClip("Whoosh");
+            gpm.transformSound.playOnAwake = false;
             rig.map = gpm.minimap!.AddComponent<Minimap>();
             if (withEffects) rig.fx = new GameObject("RideEffects").AddComponent<RideEffects>();
             l.gpm.bikeControls!.SetActive(true);

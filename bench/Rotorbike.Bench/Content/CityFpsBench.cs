@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Rotorbike.Content.Checks;
+using Rotorbike.Desktop;
+using Rotorbike.Engine;
+
+namespace Rotorbike.Bench.Content;
+
+/// <summary>
+/// "city-fps": frames per second of the CityTour scene at 1280 x 720, holding each of its shots in turn, in one
+/// look, on a quality preset, with vertical sync and the frame cap off. Run under Xvfb:
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorbike.Bench -- city-fps
+/// Options: --look day|afternoon|evening (default day), --quality NAME (default High), --frames N per shot (default 180),
+/// --shot N (only that shot), --msaa on|off (the window's multisampling, default on).
+/// </summary>
+public sealed class CityFpsBench : ICustomBench
+{
+    public string Name => "city-fps";
+
+    public int Run(string[] args)
+    {
+        string look = Option(args, "--look", "day");
+        string quality = Option(args, "--quality", "High");
+        int frames = int.Parse(Option(args, "--frames", "180"));
+        int only = int.Parse(Option(args, "--shot", "0"));
+        bool msaa = Option(args, "--msaa", "on") != "off";
+        Runtime.Reset();
+        Rotorbike.Engine.Debug.logToConsole = false;
+        int q = QualitySettings.IndexOf(quality);
+        if (q < 0)
+        {
+            Console.Error.WriteLine($"city-fps: no quality preset '{quality}' (presets: {string.Join(", ", QualitySettings.names)})");
+            return 2;
+        }
+        using var backend = new DesktopBackend(new DesktopOptions { vsync = false, targetFps = 0, followGameSettings = false, title = "city-fps", msaa = msaa });
+        backend.Initialize();
+        var results = new List<(string shot, double fps, int draws)>();
+        for (int s = 0; s < CityTourScene.shots.Length; s++)
+        {
+            if (only > 0 && s + 1 != only) continue;
+            Runtime.Reset();
+            QualitySettings.SetQualityLevel(q);
+            CityTourScene.look = look;
+            CityTourScene.stop = (s + 1).ToString();
+            SceneManager.Register(CityTourScene.Name, CityTourScene.Build);
+            SceneManager.LoadSceneImmediate(CityTourScene.Name);
+            Run(backend, 30);
+            var sw = Stopwatch.StartNew();
+            Run(backend, frames);
+            results.Add((CityTourScene.shots[s].name, frames / sw.Elapsed.TotalSeconds, backend.drawCalls));
+        }
+        CityTourScene.look = null;
+        CityTourScene.stop = null;
+        foreach (var (shot, fps, draws) in results)
+            Console.WriteLine($"city-fps: {look,-9} {quality,-6} msaa {(msaa ? "on " : "off")} {shot,-20} {fps,6:F1} fps  {draws,5} draw calls");
+        double worst = results.Min(r => r.fps);
+        Console.WriteLine($"city-fps: slowest shot {worst:F1} fps");
+        Runtime.Reset();
+        return 0;
+    }
+
+    static double _update, _render, _end;
+
+    static void Run(DesktopBackend backend, int frames)
+    {
+        _update = _render = _end = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            double dt = backend.BeginFrame();
+            sw.Restart();
+            EngineLoop.Update(Math.Min(dt, 0.1));
+            _update += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            backend.Render();
+            _render += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            EngineLoop.EndFrame();
+            backend.EndFrame();
+            _end += sw.Elapsed.TotalMilliseconds;
+        }
+        _update /= frames;
+        _render /= frames;
+        _end /= frames;
+    }
+
+    static string Option(string[] args, string name, string fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    }
+}

@@ -1,0 +1,250 @@
+using Rotorbike.Content.Models;
+using Rotorbike.Content.Scenes;
+using Rotorbike.Engine;
+using Rotorbike.Game;
+using Rotorbike.Platform;
+
+namespace Rotorbike.Game.Tests.Race;
+
+/// <summary>
+/// Traffic cars as the gameplay scene makes them (model, sensor, body driven along a lane, wheels, explosion) on a
+/// flat floor, met by a box tagged "Player" that the test puts where it wants.
+/// </summary>
+public class TrafficTests : GameTest
+{
+    sealed class Rig
+    {
+        public WaypointPath lane = null!;
+        public TrafficCars models = null!;
+        public Prefab explosion = null!;
+        public GameObject rider = null!;
+
+        public Traffic Car(float z, float x = 0f, string name = "Car")
+        {
+            var go = models.Create(CarModel.Sedan, 1, new Vector3(x, 0.05f, z), Quaternion.Identity);
+            go.name = name;
+            var lanePath = x == 0f ? lane : Lane(x);
+            return RaceWiring.MakeTraffic(go, CarModel.Sedan, lanePath, z, 6f, explosion);
+        }
+    }
+
+    static WaypointPath Lane(float x)
+    {
+        var path = new GameObject("Lane").AddComponent<WaypointPath>();
+        path.loop = false;
+        path.SetPoints([new Vector3(x, 0f, 0f), new Vector3(x, 0f, 400f)]);
+        return path;
+    }
+
+    static Rig Load(int level = 3, Action<Rig>? build = null)
+    {
+        GameConstants.activeLevel = level;
+        var rig = new Rig();
+        Load("Street", () =>
+        {
+            var floor = new GameObject("Floor");
+            var box = floor.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, -0.5f, 200f);
+            box.size = new Vector3(400f, 1f, 600f);
+            rig.lane = Lane(0f);
+            rig.models = new TrafficCars();
+            rig.explosion = RaceWiring.Explosion();
+            rig.rider = new GameObject("Bike") { tag = "Player" };
+            rig.rider.transform.position = new Vector3(60f, 1f, 0f);
+            rig.rider.AddComponent<Rigidbody>().isKinematic = true;
+            rig.rider.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.2f, 1.9f);
+            build?.Invoke(rig);
+        });
+        Run(0.5);
+        return rig;
+    }
+
+    static void Place(GameObject go, Vector3 at)
+    {
+        go.transform.position = at;
+        Frames(2);
+    }
+
+    static bool Held(Traffic t) =>
+        t.isStopped && t.GetComponent<WaypointMover>()!.isPaused && !t.GetComponent<WheelTurner>()!.enabled;
+
+    static bool Driving(Traffic t) =>
+        !t.isStopped && !t.GetComponent<WaypointMover>()!.isPaused && t.GetComponent<WheelTurner>()!.enabled
+        && !t.GetComponent<Rigidbody>()!.isKinematic;
+
+    /// <summary>The rider knocks into the car's side and backs off again, <paramref name="times"/> times.</summary>
+    static void Knock(Rig rig, Traffic car, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            var p = car.transform.position;
+            Place(rig.rider, new Vector3(p.X + 1.1f, 1f, p.Z));
+            Place(rig.rider, new Vector3(p.X + 30f, 1f, p.Z));
+            Run(0.2);
+        }
+    }
+
+    [Fact]
+    public void ACarDrivesItsLaneOnItsWheelsAndStaysUpright()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Run(4);
+        Assert.True(Driving(car));
+        Assert.True(car.transform.position.Z > 35f, $"the car is at {car.transform.position}");
+        Assert.InRange(car.transform.position.Y, -0.2f, 0.3f);
+        Assert.True(car.transform.up.Y > 0.999f);
+        Assert.NotEqual(0f, car.GetComponent<WheelTurner>()!.angle);
+    }
+
+    [Fact]
+    public void TheRiderAheadHoldsTheCarUntilFiveSecondsAfterLeaving()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Run(1);
+        var front = car.transform.position.Z;
+        Place(rig.rider, new Vector3(0f, 1f, front + 5f));
+        Assert.True(Held(car));
+        Assert.True(car.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Same(rig.rider, car.otherObj);
+        float stoppedAt = car.transform.position.Z;
+        Run(3);
+        Assert.Equal(stoppedAt, car.transform.position.Z, 0.05f);
+
+        Place(rig.rider, new Vector3(60f, 1f, 0f));
+        Run(4.8);
+        Assert.True(Held(car));
+        Run(0.3);
+        Assert.True(Driving(car));
+        Run(2);
+        Assert.True(car.transform.position.Z > stoppedAt + 3f);
+    }
+
+    [Fact]
+    public void ACarWaitsBehindAHeldCarAndFollowsThreeSecondsAfterItMovesOff()
+    {
+        var rig = Load();
+        var lead = rig.Car(40f, name: "Lead");
+        var back = rig.Car(22f, name: "Back");
+        Run(0.3);
+        // The rider stops the lead car; the one behind runs up to it and waits.
+        Place(rig.rider, new Vector3(0f, 1f, lead.transform.position.Z + 5f));
+        Assert.True(Held(lead));
+        Assert.False(back.isStopped);
+        Run(3);
+        Assert.True(Held(back));
+        Assert.Same(lead.gameObject, back.otherObj);
+        // Held behind a car, its body keeps moving freely.
+        Assert.False(back.GetComponent<Rigidbody>()!.isKinematic);
+
+        Place(rig.rider, new Vector3(60f, 1f, 0f));
+        Run(5.1);
+        Assert.True(Driving(lead));
+        Assert.True(Held(back));
+        // The lead car leaves its sensor within moments of moving off; it follows 3 s after that.
+        Run(2.2);
+        Assert.True(Held(back));
+        Run(1.6);
+        Assert.True(Driving(back));
+        Assert.True(back.transform.position.Z < lead.transform.position.Z - 3f);
+    }
+
+    [Fact]
+    public void TheSixthKnockBlowsTheCarUpAndItIsGoneASecondLater()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Run(0.5);
+        Knock(rig, car, 5);
+        Assert.Equal(5, car.hitCount);
+        Assert.Null(GameObject.Find("Explosion"));
+        Assert.True(Driving(car));
+
+        var carObject = car.gameObject;
+        Knock(rig, car, 1);
+        Assert.Equal(0, car.hitCount);
+        var blast = GameObject.Find("Explosion");
+        Assert.NotNull(blast);
+        Assert.True(Vector3.Distance(blast!.transform.position, car.transform.position) < 2f);
+        Run(0.8);
+        Assert.True(carObject == null, "the car is still there");
+        // The blast clears itself away when its smoke has gone.
+        Run(4);
+        Assert.Null(GameObject.Find("Explosion"));
+    }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(3, 0)]
+    public void CarsKnockingEachOtherCountOnlyInLevelSeven(int level, int knocks)
+    {
+        var rig = Load(level);
+        var car = rig.Car(20f);
+        var other = rig.Car(20f, x: 8f, name: "Other");
+        Run(0.3);
+        for (int i = 0; i < 3; i++)
+        {
+            var p = car.transform.position;
+            other.transform.position = new Vector3(p.X + 1.6f, p.Y, p.Z);
+            Frames(3);
+            other.transform.position = new Vector3(p.X + 8f, p.Y, p.Z);
+            Run(0.25);
+        }
+        Assert.Equal(knocks, car.hitCount);
+        Assert.Equal(knocks, other.hitCount);
+    }
+
+    [Fact]
+    public void ExplodeCarStopsItForGoodAndCleansUpTheBlast()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Run(0.5);
+        var carObject = car.gameObject;
+        car.explodeCar();
+        Assert.True(car.isStopped);
+        Assert.True(car.GetComponent<WaypointMover>()!.isStopped);
+        Assert.False(car.GetComponent<WheelTurner>()!.enabled);
+        Assert.NotNull(GameObject.Find("Explosion"));
+        Run(1.1);
+        Assert.True(carObject == null);
+        Assert.NotNull(GameObject.Find("Explosion"));
+        Run(2);
+        Assert.Null(GameObject.Find("Explosion"));
+    }
+
+    [Fact]
+    public void AnObjectNotTaggedVehicleIsNotHeldButStillTakesItsDelayedResume()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        car.tag = "Untagged";
+        Run(0.5);
+        Place(rig.rider, new Vector3(0f, 1f, car.transform.position.Z + 5f));
+        Assert.False(car.isStopped);
+        Knock(rig, car, 2);
+        Assert.Equal(0, car.hitCount);
+
+        // Leaving still schedules the resume, which frees a body held by the scene.
+        Place(rig.rider, new Vector3(0f, 1f, car.transform.position.Z + 5f));
+        car.GetComponent<Rigidbody>()!.isKinematic = true;
+        Place(rig.rider, new Vector3(60f, 1f, 0f));
+        Run(5.1);
+        Assert.False(car.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
+    [Fact]
+    public void TrafficStaysUpright()
+    {
+        var rig = Load();
+        var car = new GameObject("Car");
+        car.AddComponent<StraightTraffic>();
+        car.transform.localRotation = Quaternion.Euler(14f, 120f, -9f);
+        Frames(1);
+        var e = car.transform.localEulerAngles;
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, e.X), 1e-3f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, e.Z), 1e-3f);
+        Assert.Equal(0f, Mathf.DeltaAngle(120f, e.Y), 1e-3f);
+    }
+}
