@@ -132,7 +132,7 @@ public sealed class Autopilot : ScriptBehaviour
         }
         else if (vehicle != null && vehicle == g.playerHeli && vehicle.activeInHierarchy)
         {
-            Fly(g, vehicle);
+            Fly(g, vehicle, dt);
             if (_heli is not null) ShowPresses(_heli);
         }
         else
@@ -270,7 +270,10 @@ public sealed class Autopilot : ScriptBehaviour
         return _wings;
     }
 
-    void Fly(GamePlayManager g, GameObject vehicle)
+    /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
+    public const float GateHover = 7f, GateLead = 16f;
+
+    void Fly(GamePlayManager g, GameObject vehicle, float dt)
     {
         if (_heliObject != vehicle)
         {
@@ -302,7 +305,18 @@ public sealed class Autopilot : ScriptBehaviour
         Vector3 goal;
         float hover;
         bool land = false;
-        if (boarding || !NeedsWings(t) && !IsGate(t))
+        if (IsGate(t))
+        {
+            // Line up in front of the gate at half its height, then straight through along the way of the race.
+            var through = Flat(t.forward);
+            var offset = pos - t.position;
+            float along = Vector3.Dot(offset, through);
+            float aside = MathF.Abs(Vector3.Dot(offset, RoadRouter.Right(through)));
+            hover = GateHover;
+            bool lined = along > -GateLead - 4f && aside < 3f && MathF.Abs(pos.Y - (t.position.Y + hover)) < 3f;
+            goal = t.position + through * (lined ? GateLead : -GateLead);
+        }
+        else if (boarding || !NeedsWings(t))
         {
             // Set down: beside a passenger who climbs on, or on the road to ride on from there.
             land = true;
@@ -313,17 +327,16 @@ public sealed class Autopilot : ScriptBehaviour
         else
         {
             goal = t.position;
-            hover = IsGate(t) ? 4f : t.CompareTag("passenger") ? 2.5f : 1f;
-            if (IsGate(t)) goal += Flat(t.forward) * 14f;
+            hover = t.CompareTag("passenger") ? 2.5f : 2f;
         }
         if (map is not null && map.WaterAt(goal) is { } water && !map.IsOnRoad(goal))
             hover = MathF.Max(hover, water.surfaceY + 4f - goal.Y);
-        if (float.IsNaN(_flightGoal.X) || LanePath.FlatDistance(goal, _flightGoal) > 3f)
+        if (float.IsNaN(_flightGoal.X) || Vector3.Distance(goal, _flightGoal) > 3f)
         {
             _flightGoal = goal;
-            _flight.Aim(pos, goal, map, heli.ceiling);
+            _flight.Aim(goal, map, heli.ceiling);
         }
-        bool there = _flight.Fly(heli, pos, fwd, vel, hover);
+        bool there = _flight.Fly(heli, pos, fwd, vel, hover, dt);
         if (land && !boarding && there && Grounded(pos)) g.transformStart(2);
     }
 

@@ -5,51 +5,52 @@ using Rotorbike.Platform;
 namespace Rotorbike.Content.Autopilot;
 
 /// <summary>
-/// Flies the helicopter to a point: up to a height clear of the roofs on the way, straight across, slowing so as
-/// to stop over the point, and down onto it. Works the flying inputs of a <see cref="HelicopterController"/>.
+/// Flies the helicopter to a point: always high enough to clear the roofs along the rest of the way, straight
+/// across, slowing so as to stop over the point, and down onto it once the way down is clear. Works the flying
+/// inputs of a <see cref="HelicopterController"/>.
 /// </summary>
 public sealed class FlightControl
 {
-    /// <summary>Height kept above the highest roof near the way, and the least cruising height, metres.</summary>
-    public const float RoofClearance = 14f, LowestCruise = 28f;
+    /// <summary>Height kept above the roofs near the rest of the way while far off, and close by, metres.</summary>
+    public const float RoofClearance = 14f, NearClearance = 6f;
 
-    /// <summary>Height kept above water, metres (the water check reaches 1.5 above it).</summary>
-    public const float WaterClearance = 8f;
+    /// <summary>Least height over the ground away from the point: above lamps, trees and traffic, metres.</summary>
+    public const float LowestCruise = 18f;
+
+    /// <summary>How far to either side of the way a building counts, metres.</summary>
+    public const float SideMargin = 6f;
+
+    /// <summary>The last stretch before the point, where the descent onto it is left to the point itself, metres.</summary>
+    public const float FinalStretch = 8f;
 
     /// <summary>Braking a careful pilot plans with, m/s².</summary>
     public const float PlannedBraking = 5f;
 
+    CityMap? _map;
     Vector3 _goal;
-    float _cruise;
+    float _ceiling = 160f, _recheck, _clearTop;
 
     /// <summary>How far the helicopter is from the point, on the ground plane, metres.</summary>
     public float distance { get; private set; }
 
-    /// <summary>The point flown to and the height of the way there.</summary>
+    /// <summary>The point flown to, and the height the way there needs now.</summary>
     public Vector3 goal => _goal;
-    public float cruiseHeight => _cruise;
+    public float wayHeight => _clearTop;
 
-    /// <summary>Sets a new point and works out a safe height for the straight way from <paramref name="from"/>.</summary>
-    public void Aim(Vector3 from, Vector3 to, CityMap? map, float ceiling)
+    /// <summary>Sets a new point to fly to.</summary>
+    public void Aim(Vector3 to, CityMap? map, float ceiling)
     {
         _goal = to;
-        float top = MathF.Max(from.Y, to.Y);
-        if (map is not null)
-        {
-            foreach (var b in map.buildings)
-            {
-                var r = b.footprint;
-                if (SegmentNearRect(from, to, r, 18f)) top = MathF.Max(top, b.baseY + b.height);
-            }
-        }
-        _cruise = Math.Clamp(MathF.Max(top + RoofClearance, LowestCruise), 0f, ceiling - 6f);
+        _map = map;
+        _ceiling = ceiling;
+        _recheck = 0f;
     }
 
     /// <summary>
     /// One step of flying towards the point; <paramref name="hover"/> is the height over the point to end at.
     /// True once the helicopter is over the point at that height and nearly still.
     /// </summary>
-    public bool Fly(HelicopterController heli, Vector3 position, Vector3 forward, Vector3 velocity, float hover)
+    public bool Fly(HelicopterController heli, Vector3 position, Vector3 forward, Vector3 velocity, float hover, float dt)
     {
         var to = _goal - position;
         to.Y = 0f;
@@ -58,17 +59,24 @@ public sealed class FlightControl
         float speed = flat.Length();
         float top = heli.maxSpeedKmh / 3.6f;
 
-        // Height: the cruising height on the way, down over the point once nearly there.
+        _recheck -= dt;
+        if (_recheck <= 0f)
+        {
+            _recheck = 0.3f;
+            _clearTop = WayTop(position, _goal);
+        }
+
+        // Height: clear of what lies on the rest of the way; down to the point only over its last stretch.
         float endY = _goal.Y + hover;
-        bool near = distance < 18f && speed < 8f;
-        float wantY = near ? endY : _cruise;
-        if (!near && distance < 60f) wantY = Mathf.Lerp(endY + 6f, _cruise, (distance - 18f) / 42f);
+        float far = Mathf.InverseLerp(FinalStretch, 60f, distance);
+        float wantY = distance <= FinalStretch ? endY : MathF.Max(endY, _clearTop + Mathf.Lerp(NearClearance, RoofClearance, far));
+        wantY = MathF.Min(wantY, _ceiling - 4f);
         float dy = wantY - position.Y;
         heli.climb = Math.Clamp(dy * 0.35f - velocity.Y * 0.12f, -1f, 1f);
 
-        // Across: no faster than a stop over the point allows, and slowly until clear of the roofs.
-        float vWant = MathF.Min(top * 0.95f, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 2f)));
-        if (position.Y < _cruise - 8f && !near && distance > 40f) vWant = MathF.Min(vWant, 4f);
+        // Across: no faster than a stop over the point allows, and only creeping while well below the height needed.
+        float vWant = MathF.Min(top * 0.95f, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 1.5f)));
+        if (dy > 6f) vWant = MathF.Min(vWant, 3f);
         var dir = distance > 1e-3f ? to / distance : Vector3.Zero;
         var want = dir * vWant;
         var fwd = forward;
@@ -80,7 +88,7 @@ public sealed class FlightControl
         heli.forward = Math.Clamp(Vector3.Dot(lead, fwd) / top, -1f, 1f);
         heli.strafe = Math.Clamp(Vector3.Dot(lead, right) / (top * MathF.Max(0.1f, heli.strafeShare)), -1f, 1f);
 
-        // Face the way: turn toward the point while it is some way off.
+        // Face the way while it is some way off.
         if (distance > 10f)
         {
             float angle = Mathf.DeltaAngle(Heading.Of(fwd), Heading.Of(to));
@@ -88,25 +96,57 @@ public sealed class FlightControl
         }
         else heli.turn = 0f;
 
-        return distance < 4f && MathF.Abs(position.Y - endY) < 1.5f && speed < 2f;
+        return distance < 3f && MathF.Abs(position.Y - endY) < 1.5f && speed < 2f;
+    }
+
+    /// <summary>
+    /// The highest thing beside the straight way from <paramref name="from"/> to the point, short of its last
+    /// stretch: roofs within <see cref="SideMargin"/>, and the ground with its lamps and trees.
+    /// </summary>
+    float WayTop(Vector3 from, Vector3 to)
+    {
+        float len = LanePath.FlatDistance(from, to);
+        float reach = len - FinalStretch;
+        if (reach <= 0f || _map is null) return float.NegativeInfinity;
+        var d = new Vector2(to.X - from.X, to.Z - from.Z) / MathF.Max(len, 1e-3f);
+        float best = float.NegativeInfinity;
+        // Ground under the way, sampled every 20 m.
+        for (float s = 0f; s <= reach; s += 20f)
+        {
+            float x = from.X + d.X * s, z = from.Z + d.Y * s;
+            best = MathF.Max(best, _map.GroundHeight(x, z) + LowestCruise - RoofClearance);
+        }
+        foreach (var b in _map.buildings)
+        {
+            var r = b.footprint;
+            if (SegmentMeetsRect(from.X, from.Z, d, reach, r, SideMargin)) best = MathF.Max(best, b.baseY + b.height);
+        }
+        return best;
+    }
+
+    /// <summary>Does the ground segment from (x, z) along <paramref name="d"/> for <paramref name="len"/> metres pass within <paramref name="margin"/> of the rectangle?</summary>
+    static bool SegmentMeetsRect(float x, float z, Vector2 d, float len, Rect r, float margin)
+    {
+        // Slab test against the rectangle grown by the margin.
+        float x0 = r.xMin - margin, x1 = r.xMax + margin, z0 = r.yMin - margin, z1 = r.yMax + margin;
+        float t0 = 0f, t1 = len;
+        if (!Slab(x, d.X, x0, x1, ref t0, ref t1)) return false;
+        return Slab(z, d.Y, z0, z1, ref t0, ref t1);
+    }
+
+    static bool Slab(float p, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-6f) return p >= lo && p <= hi;
+        float a = (lo - p) / d, b = (hi - p) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     /// <summary>Hovers where it is.</summary>
     public static void Hover(HelicopterController heli)
     {
         heli.climb = heli.forward = heli.strafe = heli.turn = 0f;
-    }
-
-    static bool SegmentNearRect(Vector3 a, Vector3 b, Rect r, float margin)
-    {
-        // Sample the way every 10 m: close enough for city blocks.
-        float len = LanePath.FlatDistance(a, b);
-        int steps = Math.Max(1, (int)(len / 10f));
-        for (int i = 0; i <= steps; i++)
-        {
-            var p = Vector3.Lerp(a, b, i / (float)steps);
-            if (p.X > r.xMin - margin && p.X < r.xMax + margin && p.Z > r.yMin - margin && p.Z < r.yMax + margin) return true;
-        }
-        return false;
     }
 }

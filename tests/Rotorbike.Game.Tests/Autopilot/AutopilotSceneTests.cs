@@ -122,12 +122,15 @@ public class AutopilotSceneTests : AutopilotRig
 
         Assert.True(RunUntil(() => pilot.phase == Phase.Flying, 10));
         Assert.Equal(gpm.playerHeli, gpm.player);
+        string? inside = null;
         Assert.True(RunUntil(() =>
         {
             var p = gpm.playerHeli!.transform.position;
-            return LanePath.FlatDistance(p, roof.roofCentre) < 4f && MathF.Abs(p.Y - roof.roofCentre.Y - 1f) < 1.5f;
+            // Never into a building on the way: only ever over the roofs it passes.
+            if (map.BuildingAt(p) is { } b && p.Y < b.baseY + b.height - 0.5f) inside ??= $"{p} is inside building {b.index}";
+            return LanePath.FlatDistance(p, roof.roofCentre) < 3f && MathF.Abs(p.Y - roof.roofCentre.Y - 2f) < 1.5f;
         }, 60), $"hovering over the roof at {roof.roofCentre}, is at {gpm.playerHeli!.transform.position}");
-        // Never through a building on the way: always over the roofs it passed.
+        Assert.Null(inside);
         Assert.Equal(0, Runtime.exceptionCount);
 
         // Then a target on the street: down onto the road, back into the bike and off.
@@ -138,5 +141,47 @@ public class AutopilotSceneTests : AutopilotRig
         Assert.True(map.IsOnRoad(gpm.playerBike!.transform.position, -1f), "set down on the road");
         Assert.True(RunUntil(() => LanePath.FlatDistance(gpm.playerBike!.transform.position, street.position) < 3f, 90));
         Assert.False(gpm.adCheck);
+    }
+
+    [Fact]
+    public void FliesThroughGatesOverTheRiverAndSetsDownOnTheIsland()
+    {
+        Play(3, 1);
+        var spots = new Rotorbike.Content.Levels.LevelSpots(CityGenerator.Generate(GamePlayScene.seed));
+        foreach (var gate in gpm.lm!.levelsMode3[0]!.GetComponentsInChildren<CheckPoints>(true)) gate.gameObject.SetActive(false);
+        var marker = new GameObject("raceGate_river") { tag = "cp" };
+        foreach (var a in gpm.arrow) a!.GetComponent<LookAtController>()!.target = marker.transform;
+        gpm.time!.stop = true;
+
+        foreach (float z in new[] { 30f, 130f })
+        {
+            var pose = spots.OverRiver(z);
+            marker.transform.SetPositionAndRotation(pose.position, pose.rotation);
+            // Through the gate's opening: across its plane within its width and height, going the race's way.
+            bool through = false;
+            float lastAlong = float.NegativeInfinity;
+            Assert.True(RunUntil(() =>
+            {
+                var p = gpm.player!.transform.position;
+                var off = p - pose.position;
+                float along = Vector3.Dot(off, pose.forward);
+                if (lastAlong < 0f && along >= 0f && MathF.Abs(off.X) < 7f && off.Y > 0f && off.Y < 16f) through = true;
+                lastAlong = along;
+                return through;
+            }, 90), $"through the river gate at z {z}: the helicopter is at {gpm.player!.transform.position}");
+            Assert.Equal(gpm.playerHeli, gpm.player);
+        }
+
+        // A stop on the island: hovering low over it, well clear of the water.
+        var isle = spots.Island().position;
+        marker.tag = "end";
+        marker.transform.position = isle;
+        Assert.True(RunUntil(() =>
+        {
+            var p = gpm.playerHeli!.transform.position;
+            return LanePath.FlatDistance(p, isle) < 3f && p.Y - isle.Y < 3.5f;
+        }, 90), $"over the island at {isle}: the helicopter is at {gpm.playerHeli!.transform.position}");
+        Assert.False(gpm.adCheck, gpm.failReason);
+        Assert.Equal(0, Runtime.exceptionCount);
     }
 }
