@@ -4,12 +4,16 @@ using Rotorbike.Engine;
 namespace Rotorbike.Content.City;
 
 /// <summary>
-/// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture),
-/// 1 the plain parts (roofs, cornices, parapets, rooftop plant), 2 the shopfronts, 3 the evening window lights.
+/// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture) with the
+/// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
+/// cost no draw of their own; 1 the shopfronts; 2 the evening window lights.
 /// </summary>
 public static class BuildingMesher
 {
-    public const int FacadeSub = 0, PlainSub = 1, ShopSub = 2, LightsSub = 3;
+    public const int FacadeSub = 0, ShopSub = 1, LightsSub = 2;
+
+    /// <summary>A point of every facade texture that is bare wall (white), for the parts without windows.</summary>
+    public static readonly Vector2 WallTexel = new(0.02f, 0.5f);
 
     static readonly Color RoofGrey = new(0.4f, 0.4f, 0.42f, 1f);
 
@@ -17,11 +21,12 @@ public static class BuildingMesher
 
     public static MeshBuilder Build(Building bl)
     {
-        var b = new MeshBuilder(4, 128);
+        var b = new MeshBuilder(3, 128);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
         {
+            b.fixedUv = null;
             var r = bl.TierRect(t);
             float bottom = t == 0 ? bl.baseY : bl.baseY + bl.tierHeights[t - 1];
             float top = bl.baseY + bl.tierHeights[t];
@@ -35,11 +40,13 @@ public static class BuildingMesher
                 b.color = Color.Lerp(bl.color, bl.trimColor, 0.5f);
                 Walls(b, r, bottom, shopTop - bottom, tile.X * 1.6f, shopTop - bottom, 0f);
                 facadeFrom = shopTop;
-                b.sub = PlainSub;
+                Plain(b);
                 b.color = bl.trimColor;
                 Band(b, r, shopTop - 0.05f, 0.35f, 0.12f);
+                b.fixedUv = null;
             }
             b.sub = FacadeSub;
+            b.fixedUv = null;
             b.color = bl.color;
             float v0 = (facadeFrom - bl.baseY) / tile.Y;
             Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
@@ -47,7 +54,7 @@ public static class BuildingMesher
             b.sub = LightsSub;
             LitWindows(b, r, bl, facadeFrom, top, tile, rng);
             // Cornice and the tier's top.
-            b.sub = PlainSub;
+            Plain(b);
             b.color = bl.trimColor;
             Band(b, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             b.color = RoofGrey;
@@ -55,6 +62,12 @@ public static class BuildingMesher
         }
         Roof(b, bl, rng);
         return b;
+    }
+
+    static void Plain(MeshBuilder b)
+    {
+        b.sub = FacadeSub;
+        b.fixedUv = WallTexel;
     }
 
     /// <summary>Four walls of a rectangle, clockwise from above, textured in tiles starting at row <paramref name="v0"/>.</summary>
@@ -117,7 +130,7 @@ public static class BuildingMesher
     {
         var r = bl.roofRect;
         float top = bl.baseY + bl.height;
-        b.sub = PlainSub;
+        Plain(b);
         switch (bl.roof)
         {
             case RoofKind.Hip:

@@ -38,7 +38,6 @@ public sealed class CityMaterials
     /// <summary>One material per surface, in <see cref="groundOrder"/>, named after it.</summary>
     public readonly Material[] ground;
     public readonly Material markings;
-    public readonly Material plain;
     public readonly Material props;
     public readonly Material shopfront;
     public readonly Dictionary<BuildingStyle, Material> facades = new();
@@ -58,7 +57,6 @@ public sealed class CityMaterials
             ground[i] = new Material(ShaderNames.Lit) { name = s.ToString(), mainTexture = IsPaved(s) ? slabs : grain };
         }
         markings = new Material(ShaderNames.Lit) { name = "RoadMarkings" };
-        plain = new Material(ShaderNames.Lit) { name = "BuildingTrim" };
         // Matte unless a highlight really shows: glossy surfaces take the costlier per-pixel lighting.
         props = new Material(ShaderNames.Lit) { name = "Props" };
         shopfront = new Material(ShaderNames.Lit) { name = "Shopfront", mainTexture = FacadeTextures.Shopfront() };
