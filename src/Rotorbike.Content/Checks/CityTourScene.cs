@@ -151,6 +151,7 @@ public static class CityTourScene
                 var mover = car.AddComponent<TourMover>();
                 mover.Follow(loop, d, speed);
                 mover.wheelRadius = VehicleModels.Dimensions(model).wheelRadius;
+                mover.car = car.GetComponent<VehicleDetail>();
                 mover.wheels = model == CarModel.Bus ? [] : [car.transform.Find(TrafficCars.WheelNames[0])!, car.transform.Find(TrafficCars.WheelNames[1])!];
             }
         }
@@ -203,6 +204,7 @@ public static class CityTourScene
         public Transform[] wheels = [];
         public float wheelRadius = 0.34f;
         public PersonRig? rig;
+        public VehicleDetail? car;
         public float phase;
         public int state;
         PathLoop? _loop;
@@ -256,6 +258,12 @@ public static class CityTourScene
                 var target = QuaternionUtil.LookRotation(dir);
                 transform.SetPositionAndRotation(pos, Quaternion.Slerp(transform.rotation, target, MathF.Min(1f, dt * 8f)));
             }
+            if (car is not null)
+            {
+                bool near = Vector3.DistanceSquared(transform.position, TourCamera.position) < CarDetailDistance * CarDetailDistance;
+                car.Set(near);
+                if (!near) return;
+            }
             if (wheels.Length > 0)
             {
                 _wheelAngle = (_wheelAngle + _speed * dt / wheelRadius * 57.29578f) % 360f;
@@ -271,7 +279,7 @@ public static class CityTourScene
             }
         }
 
-        const float DetailDistance = 45f;
+        const float DetailDistance = 45f, CarDetailDistance = 70f;
     }
 
     /// <summary>Flies the tour, or holds one shot with a slow drift.</summary>

@@ -4,12 +4,16 @@ using Rotorbike.Engine;
 namespace Rotorbike.Content.City;
 
 /// <summary>
-/// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture),
-/// 1 the plain parts (roofs, cornices, parapets, rooftop plant), 2 the shopfronts, 3 the evening window lights.
+/// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture) with the
+/// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
+/// cost no draw of their own; 1 the shopfronts; 2 the evening window lights.
 /// </summary>
 public static class BuildingMesher
 {
-    public const int FacadeSub = 0, PlainSub = 1, ShopSub = 2, LightsSub = 3;
+    public const int FacadeSub = 0, ShopSub = 1, LightsSub = 2;
+
+    /// <summary>A point of every facade texture that is bare wall (white), for the parts without windows.</summary>
+    public static readonly Vector2 WallTexel = new(0.02f, 0.5f);
 
     static readonly Color RoofGrey = new(0.4f, 0.4f, 0.42f, 1f);
 
@@ -17,11 +21,12 @@ public static class BuildingMesher
 
     public static MeshBuilder Build(Building bl)
     {
-        var b = new MeshBuilder(4, 128);
+        var b = new MeshBuilder(3, 128);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
         {
+            b.fixedUv = null;
             var r = bl.TierRect(t);
             float bottom = t == 0 ? bl.baseY : bl.baseY + bl.tierHeights[t - 1];
             float top = bl.baseY + bl.tierHeights[t];
@@ -35,21 +40,21 @@ public static class BuildingMesher
                 b.color = Color.Lerp(bl.color, bl.trimColor, 0.5f);
                 Walls(b, r, bottom, shopTop - bottom, tile.X * 1.6f, shopTop - bottom, 0f);
                 facadeFrom = shopTop;
-                b.sub = PlainSub;
+                Plain(b);
                 b.color = bl.trimColor;
                 Band(b, r, shopTop - 0.05f, 0.35f, 0.12f);
+                b.fixedUv = null;
             }
             b.sub = FacadeSub;
+            b.fixedUv = null;
             b.color = bl.color;
             float v0 = (facadeFrom - bl.baseY) / tile.Y;
             Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
-            // Window lights just in front of the facade.
+            // Lit windows, each its own small glowing pane just in front of the facade.
             b.sub = LightsSub;
-            b.color = Color.white;
-            float ox = rng.Range(0f, 8f), oy = rng.Range(0f, 8f);
-            LightWalls(b, r, facadeFrom, top - facadeFrom, tile, v0, ox, oy);
+            LitWindows(b, r, bl, facadeFrom, top, tile, rng);
             // Cornice and the tier's top.
-            b.sub = PlainSub;
+            Plain(b);
             b.color = bl.trimColor;
             Band(b, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             b.color = RoofGrey;
@@ -57,6 +62,12 @@ public static class BuildingMesher
         }
         Roof(b, bl, rng);
         return b;
+    }
+
+    static void Plain(MeshBuilder b)
+    {
+        b.sub = FacadeSub;
+        b.fixedUv = WallTexel;
     }
 
     /// <summary>Four walls of a rectangle, clockwise from above, textured in tiles starting at row <paramref name="v0"/>.</summary>
@@ -70,18 +81,39 @@ public static class BuildingMesher
         b.Wall(se, sw, h, tileW, tileH, 0f, v0);
     }
 
-    static void LightWalls(MeshBuilder b, Rect r, float y, float h, Vector2 tile, float v0, float ox, float oy)
+    /// <summary>About a quarter of the whole windows between two heights, as panes lifted off the walls.</summary>
+    static void LitWindows(MeshBuilder b, Rect r, Building bl, float from, float top, Vector2 tile, RandomStream rng)
     {
-        if (h <= 0.01f) return;
-        const float off = 0.04f;
-        var rr = Rect.MinMaxRect(r.xMin - off, r.yMin - off, r.xMax + off, r.yMax + off);
-        Vector3 sw = new(rr.xMin, y, rr.yMin), nw = new(rr.xMin, y, rr.yMax), ne = new(rr.xMax, y, rr.yMax), se = new(rr.xMax, y, rr.yMin);
-        // The lights texture holds 8 x 8 bays, so its tiles are 8 times the facade's.
-        b.Wall(sw, nw, h, tile.X * 8f, tile.Y * 8f, ox / 8f, (v0 + oy) / 8f);
-        b.Wall(nw, ne, h, tile.X * 8f, tile.Y * 8f, (ox + 3f) / 8f, (v0 + oy) / 8f);
-        b.Wall(ne, se, h, tile.X * 8f, tile.Y * 8f, (ox + 5f) / 8f, (v0 + oy + 2f) / 8f);
-        b.Wall(se, sw, h, tile.X * 8f, tile.Y * 8f, (ox + 1f) / 8f, (v0 + oy + 5f) / 8f);
+        var (wx0, wy0, wx1, wy1) = FacadeTextures.WindowRect(bl.style);
+        int firstFloor = (int)MathF.Ceiling((from - bl.baseY) / tile.Y - 0.01f), lastFloor = (int)MathF.Floor((top - bl.baseY) / tile.Y + 0.01f);
+        Vector3 sw = new(r.xMin, 0f, r.yMin), nw = new(r.xMin, 0f, r.yMax), ne = new(r.xMax, 0f, r.yMax), se = new(r.xMax, 0f, r.yMin);
+        foreach (var (a, c) in new[] { (sw, nw), (nw, ne), (ne, se), (se, sw) })
+        {
+            // The facade runs its bays from c toward a (see MeshBuilder.Wall); the wall faces left of a -> c.
+            var along = a - c;
+            float len = along.Length();
+            along /= len;
+            var outward = new Vector3(along.Z, 0f, -along.X) * 0.05f;
+            int bays = (int)(len / tile.X);
+            for (int m = firstFloor; m < lastFloor; m++)
+            for (int k = 0; k < bays; k++)
+            {
+                if (rng.NextFloat() >= 0.27f) continue;
+                float s0 = (k + wx0 + 0.02f) * tile.X, s1 = (k + wx1 - 0.02f) * tile.X;
+                float y0 = bl.baseY + (m + wy0 + 0.02f) * tile.Y, y1 = bl.baseY + (m + wy1 - 0.02f) * tile.Y;
+                var p0 = c + along * s0 + outward;
+                var p1 = c + along * s1 + outward;
+                b.color = WindowGlow[rng.Range(0, WindowGlow.Length)] * rng.Range(0.55f, 1f);
+                b.Quad(new Vector3(p0.X, y0, p0.Z), new Vector3(p0.X, y1, p0.Z), new Vector3(p1.X, y1, p1.Z), new Vector3(p1.X, y0, p1.Z),
+                    new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
+            }
+        }
     }
+
+    static readonly Color[] WindowGlow =
+    [
+        new(1f, 0.82f, 0.5f, 1f), new(1f, 0.9f, 0.68f, 1f), new(0.95f, 0.72f, 0.42f, 1f), new(0.72f, 0.82f, 1f, 1f),
+    ];
 
     /// <summary>A ledge running round the rectangle, sticking out by <paramref name="overhang"/>.</summary>
     static void Band(MeshBuilder b, Rect r, float y, float h, float overhang)
@@ -98,7 +130,7 @@ public static class BuildingMesher
     {
         var r = bl.roofRect;
         float top = bl.baseY + bl.height;
-        b.sub = PlainSub;
+        Plain(b);
         switch (bl.roof)
         {
             case RoofKind.Hip:

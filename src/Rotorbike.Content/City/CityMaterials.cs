@@ -38,11 +38,11 @@ public sealed class CityMaterials
     /// <summary>One material per surface, in <see cref="groundOrder"/>, named after it.</summary>
     public readonly Material[] ground;
     public readonly Material markings;
-    public readonly Material plain;
     public readonly Material props;
     public readonly Material shopfront;
     public readonly Dictionary<BuildingStyle, Material> facades = new();
-    public readonly Dictionary<BuildingStyle, Material> windowLights = new();
+    /// <summary>The lit window panes of every building, added onto the facades in the evening.</summary>
+    public readonly Material windowLights;
     public readonly Material abyss;
     public readonly Material signBoard;
 
@@ -57,7 +57,6 @@ public sealed class CityMaterials
             ground[i] = new Material(ShaderNames.Lit) { name = s.ToString(), mainTexture = IsPaved(s) ? slabs : grain };
         }
         markings = new Material(ShaderNames.Lit) { name = "RoadMarkings" };
-        plain = new Material(ShaderNames.Lit) { name = "BuildingTrim" };
         // Matte unless a highlight really shows: glossy surfaces take the costlier per-pixel lighting.
         props = new Material(ShaderNames.Lit) { name = "Props" };
         shopfront = new Material(ShaderNames.Lit) { name = "Shopfront", mainTexture = FacadeTextures.Shopfront() };
@@ -66,9 +65,8 @@ public sealed class CityMaterials
             var f = new Material(ShaderNames.Lit) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
             if (style == BuildingStyle.Office) f.SetFloat("_Glossiness", 0.55f);
             facades[style] = f;
-            var l = new Material(ShaderNames.Additive) { name = "WindowLights" + style, mainTexture = FacadeTextures.Lights(style, seed + (int)style * 101) };
-            windowLights[style] = l;
         }
+        windowLights = new Material(ShaderNames.Additive) { name = "WindowLights", mainTexture = FacadeTextures.WindowGlow() };
         abyss = new Material(ShaderNames.Unlit) { name = "Abyss", color = new Color(0.3f, 0.36f, 0.44f, 1f) };
         signBoard = new Material(ShaderNames.Lit) { name = "Signs" };
     }

@@ -50,7 +50,7 @@ public sealed class CityObjects
         foreach (var r in windowLights)
             if (r) r.enabled = on;
         // Unmerged buildings keep the lights as a sub-mesh: black adds nothing.
-        foreach (var l in materials.windowLights.Values) l.color = on ? Color.white : Color.black;
+        materials.windowLights.color = on ? Color.white : Color.black;
     }
 
     /// <summary>Merges buildings and props per material into chunks (done by <see cref="CityBatcher"/> when it wakes).</summary>
@@ -67,8 +67,7 @@ public sealed class CityObjects
             foreach (var c in chunks)
             {
                 var r = c.GetComponent<MeshRenderer>()!;
-                foreach (var l in materials.windowLights.Values)
-                    if (ReferenceEquals(r.sharedMaterial, l)) windowLights.Add(r);
+                if (ReferenceEquals(r.sharedMaterial, materials.windowLights)) windowLights.Add(r);
             }
         }
         SetWindowLights(_windowLightsOn);

@@ -4,8 +4,7 @@ namespace Rotorbike.Content.City;
 
 /// <summary>
 /// Facade textures made in code. A facade tile is one window bay of one floor, white where the wall is (so the
-/// building's vertex colour shows) and glass where the window is; a lights tile holds 8 x 8 bays, black except
-/// the windows that glow in the evening.
+/// building's vertex colour shows) and glass where the window is; the evening's lit panes have a glow of their own.
 /// </summary>
 public static class FacadeTextures
 {
@@ -122,27 +121,18 @@ public static class FacadeTextures
         return t;
     }
 
-    /// <summary>8 x 8 bays with a random share of windows glowing warm (the rest black); tiles seamlessly.</summary>
-    public static Texture2D Lights(BuildingStyle style, int seed)
+    /// <summary>A lit pane: bright in the middle, softer toward its frame.</summary>
+    public static Texture2D WindowGlow()
     {
-        const int bays = 8, px = 16, size = bays * px;
-        var t = new Texture2D(size, size) { name = "Window lights " + style };
-        var (wx0, wy0, wx1, wy1) = WindowRect(style);
-        var rng = new RandomStream(seed);
-        var warm = new[] { new Color(1f, 0.82f, 0.5f, 1f), new Color(1f, 0.9f, 0.68f, 1f), new Color(0.95f, 0.72f, 0.42f, 1f), new Color(0.75f, 0.85f, 1f, 1f) };
-        for (int by = 0; by < bays; by++)
-        for (int bx = 0; bx < bays; bx++)
+        const int size = 16;
+        var t = new Texture2D(size, size) { name = "Window glow", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
         {
-            bool lit = rng.NextFloat() < 0.3f;
-            var c = warm[rng.Range(0, warm.Length)] * rng.Range(0.45f, 0.9f);
-            for (int y = 0; y < px; y++)
-            for (int x = 0; x < px; x++)
-            {
-                float u = (x + 0.5f) / px, v = (y + 0.5f) / px;
-                bool inside = u > wx0 + 0.03f && u < wx1 - 0.03f && v > wy0 + 0.03f && v < wy1 - 0.03f;
-                var o = lit && inside ? new Color(c.r, c.g, c.b, 1f) : new Color(0f, 0f, 0f, 1f);
-                t.SetPixel(bx * px + x, by * px + y, o);
-            }
+            float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+            float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v));
+            float k = 1f - 0.45f * edge * edge;
+            t.SetPixel(x, y, new Color(k, k, k, 1f));
         }
         t.Apply();
         return t;

@@ -36,6 +36,9 @@ public sealed class MeshBuilder
     /// <summary>Colour of new vertices.</summary>
     public Color color { get; set; } = Color.white;
 
+    /// <summary>When set, every new vertex takes this texture coordinate (a plain patch of a shared texture).</summary>
+    public Vector2? fixedUv { get; set; }
+
     /// <summary>The second texture channel of new vertices comes from world xz mapped through this (scale xy, offset zw); null leaves it zero.</summary>
     public Vector4? uv2FromXZ { get; set; }
 
@@ -78,7 +81,7 @@ public sealed class MeshBuilder
         vertices.Add(p);
         normals.Add(n);
         colors.Add(color);
-        uv.Add(texture);
+        uv.Add(fixedUv ?? texture);
         uv2.Add(uv2FromXZ is { } m ? new Vector2(p.X * m.X + m.Z, p.Z * m.Y + m.W) : Vector2.Zero);
         return vertices.Count - 1;
     }

@@ -11,6 +11,7 @@ namespace Rotorbike.Content.Models;
 public sealed class TrafficCars
 {
     readonly Dictionary<(CarModel, int), Mesh> _bodies = new();
+    readonly Dictionary<(CarModel, int), Mesh> _whole = new();
     readonly Dictionary<float, Mesh> _wheels = new();
     readonly Material _paint;
     readonly Material _rubber;
@@ -57,6 +58,30 @@ public sealed class TrafficCars
         return m;
     }
 
+    /// <summary>The car in one piece, wheels and all, for drawing from afar.</summary>
+    Mesh WholeMesh(CarModel model, int paint)
+    {
+        paint = ((paint % VehicleModels.paints.Length) + VehicleModels.paints.Length) % VehicleModels.paints.Length;
+        if (!_whole.TryGetValue((model, paint), out var m))
+        {
+            var b = VehicleModels.Body(model, VehicleModels.paints[paint]);
+            if (model != CarModel.Bus)
+            {
+                var (_, _, r, _, _) = VehicleModels.Dimensions(model);
+                var wheel = VehicleModels.Wheel(r);
+                foreach (var p in VehicleModels.WheelPositions(model))
+                {
+                    b.SetTransform(Matrix4x4.CreateTranslation(p));
+                    b.Append(wheel);
+                }
+                b.ClearTransform();
+            }
+            m = b.ToMesh($"{model} {paint} whole");
+            _whole[(model, paint)] = m;
+        }
+        return m;
+    }
+
     public GameObject Create(CarModel model, int paint, Vector3 position, Quaternion rotation, bool physics = true)
     {
         var (len, w, r, _, h) = VehicleModels.Dimensions(model);
@@ -65,7 +90,9 @@ public sealed class TrafficCars
         var body = new GameObject("Body") { tag = "traffic", layer = CityLayers.MidProps };
         body.transform.SetParent(root.transform, false);
         body.AddComponent<MeshFilter>().sharedMesh = BodyMesh(model, paint);
-        body.AddComponent<MeshRenderer>().sharedMaterial = _paint;
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.sharedMaterial = _paint;
+        var axles = new List<MeshRenderer>(2);
         if (model != CarModel.Bus)
         {
             var wheels = VehicleModels.WheelPositions(model);
@@ -76,9 +103,21 @@ public sealed class TrafficCars
                 wheel.transform.SetParent(root.transform, false);
                 wheel.transform.localPosition = new Vector3(0f, r, wheels[i * 2].Z);
                 wheel.AddComponent<MeshFilter>().sharedMesh = axle;
-                wheel.AddComponent<MeshRenderer>().sharedMaterial = _rubber;
+                var ar = wheel.AddComponent<MeshRenderer>();
+                ar.sharedMaterial = _rubber;
+                axles.Add(ar);
             }
         }
+        var far = new GameObject("Far") { layer = CityLayers.MidProps };
+        far.transform.SetParent(root.transform, false);
+        far.AddComponent<MeshFilter>().sharedMesh = WholeMesh(model, paint);
+        var farRenderer = far.AddComponent<MeshRenderer>();
+        farRenderer.sharedMaterial = _paint;
+        farRenderer.enabled = false;
+        var detail = root.AddComponent<VehicleDetail>();
+        detail.body = bodyRenderer;
+        detail.axles = axles.ToArray();
+        detail.far = farRenderer;
         if (physics)
         {
             var rb = root.AddComponent<Rigidbody>();
