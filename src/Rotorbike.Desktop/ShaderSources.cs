@@ -157,8 +157,8 @@ internal static class ShaderSources
             {
                 vec3 v = toEye / max(dist, 1e-4);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
-                color += sunColor * spec;
+                float specular = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
+                color += sunColor * specular;
                 float f = 1.0 - max(dot(n, v), 0.0);
                 float fresnel = f * f * f * f;
                 color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
