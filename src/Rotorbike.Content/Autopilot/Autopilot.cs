@@ -68,6 +68,8 @@ public sealed class Autopilot : ScriptBehaviour
     bool _planOk, _hurry, _wasCrashed;
     float _stuckFor, _reverseFor, _reverseSteer, _stuckWindow, _endFor, _upsideFor;
     int _stuckCount;
+    float _nextGather, _jamFor;
+    bool _backedOff;
     float _shiftUntil, _edgeFor, _turnFor, _turnSide;
     bool _turning, _turnForward, _edgeStop;
     readonly RaycastHit[] _hits = new RaycastHit[8];
@@ -231,6 +233,19 @@ public sealed class Autopilot : ScriptBehaviour
             var t = _arrows[i] ? _arrows[i].target : null;
             if (t is not null && t && t.gameObject.activeInHierarchy) return t;
         }
+        var best = NearestObjective(from);
+        if (best is null && Time.time >= _nextGather)
+        {
+            // Nothing showing that was there at the start: look again (now and then, not every frame).
+            _nextGather = Time.time + 1f;
+            GatherObjectives();
+            best = NearestObjective(from);
+        }
+        return best;
+    }
+
+    Transform? NearestObjective(Vector3 from)
+    {
         Transform? best = null;
         float bestD = float.PositiveInfinity;
         for (int i = 0; i < _objectives.Count; i++)
@@ -271,7 +286,7 @@ public sealed class Autopilot : ScriptBehaviour
     }
 
     /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
-    public const float GateHover = 7f, GateLead = 16f;
+    public const float GateHover = 3.5f, GateLead = 16f;
 
     void Fly(GamePlayManager g, GameObject vehicle, float dt)
     {
@@ -304,7 +319,7 @@ public sealed class Autopilot : ScriptBehaviour
 
         Vector3 goal;
         float hover;
-        bool land = false;
+        bool land = false, level = false;
         if (IsGate(t))
         {
             // Line up in front of the gate at half its height, then straight through along the way of the race.
@@ -315,6 +330,7 @@ public sealed class Autopilot : ScriptBehaviour
             hover = GateHover;
             bool lined = along > -GateLead - 4f && aside < 3f && MathF.Abs(pos.Y - (t.position.Y + hover)) < 3f;
             goal = t.position + through * (lined ? GateLead : -GateLead);
+            level = lined;
         }
         else if (boarding || !NeedsWings(t))
         {
@@ -336,7 +352,7 @@ public sealed class Autopilot : ScriptBehaviour
             _flightGoal = goal;
             _flight.Aim(goal, map, heli.ceiling);
         }
-        bool there = _flight.Fly(heli, pos, fwd, vel, hover, dt);
+        bool there = _flight.Fly(heli, pos, fwd, vel, hover, dt, SomethingAhead(pos, goal, vel), level);
         if (land && !boarding && there && Grounded(pos)) g.transformStart(2);
     }
 
@@ -356,6 +372,29 @@ public sealed class Autopilot : ScriptBehaviour
         }
         spot.Y = map.GroundHeight(spot.X, spot.Z);
         return spot;
+    }
+
+    /// <summary>Is anything solid close ahead of the helicopter on its way to <paramref name="goal"/>, at skid, cabin or rotor height?</summary>
+    bool SomethingAhead(Vector3 pos, Vector3 goal, Vector3 vel)
+    {
+        var dir = Flat(goal - pos);
+        if (dir.LengthSquared() < 0.5f) return false;
+        float speed = new Vector2(vel.X, vel.Z).Length();
+        float reach = MathF.Min(MathF.Max(7f, speed * 1.3f + 4f), LanePath.FlatDistance(goal, pos));
+        for (int k = 0; k < 3; k++)
+        {
+            var from = pos + new Vector3(0f, 0.4f + k * 1.1f, 0f) - dir * 1f;
+            int n = Physics.RaycastNonAlloc(from, dir, _hits, reach + 3.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                var h = _hits[i];
+                if (h.collider is null || h.rigidbody == _heliBody || h.collider.gameObject.CompareTag("Player")) continue;
+                // The ground under a descent is no obstacle.
+                if (h.normal.Y > 0.7f) continue;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The helicopter stands on something.</summary>
@@ -481,6 +520,7 @@ public sealed class Autopilot : ScriptBehaviour
             _edgeStop = false;
         }
         PassHeldCar(bike, pos, dt);
+        if (Jammed(bike, t, cap, dt)) return;
         _ride.Drive(bike, pos, fwd, cap, hurry);
         if (_edgeStop) RideControl.Stop(bike, bike.forwardSpeed);
         if (TurnInPlace(bike, pos, fwd, dt))
@@ -540,6 +580,39 @@ public sealed class Autopilot : ScriptBehaviour
         if (_hazards.blockerStill < 2.5f || _hazards.blockerGap > 14f || MathF.Abs(bike.forwardSpeed) > 1.5f) return;
         if (_hazards.LeftLaneBusy(_ride.path, _ride.segment, _ride.along, -5.5f, 45f, pos)) return;
         _shiftUntil = _ride.along + _hazards.blockerGap + 14f;
+    }
+
+    /// <summary>
+    /// Stuck behind traffic that stands still (a car waits while the bike is in front of its bumper, a bus turning
+    /// across the road): first back off out of its way, and if the road stays shut, fly over it.
+    /// </summary>
+    bool Jammed(BikeController bike, Transform t, float cap, float dt)
+    {
+        bool shut = _hazards.blocker is not null && _hazards.blockerIsCar && _hazards.blockerStill > 2f && cap < 0.5f &&
+                    MathF.Abs(bike.forwardSpeed) < 0.5f;
+        if (!shut)
+        {
+            _jamFor = MathF.Max(0f, _jamFor - dt * 0.5f);
+            if (_jamFor == 0f) _backedOff = false;
+            return false;
+        }
+        _jamFor += dt;
+        if (_jamFor > 4f && !_backedOff && _hazards.blockerGap < 9f)
+        {
+            _backedOff = true;
+            _reverseFor = 1.6f;
+            _reverseSteer = 0f;
+            return true;
+        }
+        if (_jamFor > 20f)
+        {
+            // The road stays shut: over the top in the helicopter.
+            _jamFor = 0f;
+            _wingsFor = t;
+            _wingsAt = t.position;
+            _wings = true;
+        }
+        return false;
     }
 
     /// <summary>Notices when the bike makes no headway although it should, and backs off, or at last starts again from the road.</summary>

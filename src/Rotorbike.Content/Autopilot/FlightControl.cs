@@ -26,8 +26,11 @@ public sealed class FlightControl
     /// <summary>Braking a careful pilot plans with, m/s².</summary>
     public const float PlannedBraking = 5f;
 
-    CityMap? _map;
+    CityMap? _map, _listed;
+    readonly List<(Rect area, float top)> _tall = new();
     Vector3 _goal;
+    float _stillFor, _escapeFor;
+    Vector3 _lastPosition;
     float _ceiling = 160f, _recheck, _clearTop;
 
     /// <summary>How far the helicopter is from the point, on the ground plane, metres.</summary>
@@ -44,13 +47,41 @@ public sealed class FlightControl
         _map = map;
         _ceiling = ceiling;
         _recheck = 0f;
+        if (map is not null && map != _listed) ListTallThings(map);
+    }
+
+    /// <summary>What stands tall in the city: the buildings, and the props a helicopter could fly into.</summary>
+    void ListTallThings(CityMap map)
+    {
+        _listed = map;
+        _tall.Clear();
+        foreach (var b in map.buildings) _tall.Add((b.footprint, b.baseY + b.height));
+        foreach (var p in map.props)
+        {
+            // Height and reach of each tall kind (a crane's jib reaches far out over the quay).
+            var (height, reach) = p.kind switch
+            {
+                PropKind.Crane => (25.5f, 36f),
+                PropKind.Obelisk => (34.5f, 6f),
+                PropKind.Lighthouse => (27f, 4f),
+                PropKind.ChineseGate => (12.8f, 15f),
+                PropKind.FlagBase or PropKind.Lamp or PropKind.PalmTree => (8f, 1f),
+                _ => (0f, 0f),
+            };
+            if (height <= 0f) continue;
+            float r = reach * p.scale;
+            _tall.Add((Rect.MinMaxRect(p.position.X - r, p.position.Z - r, p.position.X + r, p.position.Z + r), p.position.Y + height * p.scale));
+        }
     }
 
     /// <summary>
-    /// One step of flying towards the point; <paramref name="hover"/> is the height over the point to end at.
+    /// One step of flying towards the point; <paramref name="hover"/> is the height over the point to end at;
+    /// <paramref name="blocked"/> says that something stands close ahead on the way; <paramref name="level"/> keeps to
+    /// the point's height all the way (through a gate).
     /// True once the helicopter is over the point at that height and nearly still.
     /// </summary>
-    public bool Fly(HelicopterController heli, Vector3 position, Vector3 forward, Vector3 velocity, float hover, float dt)
+    public bool Fly(HelicopterController heli, Vector3 position, Vector3 forward, Vector3 velocity, float hover, float dt,
+        bool blocked = false, bool level = false)
     {
         var to = _goal - position;
         to.Y = 0f;
@@ -66,19 +97,37 @@ public sealed class FlightControl
             _clearTop = WayTop(position, _goal);
         }
 
-        // Height: clear of what lies on the rest of the way; down to the point only over its last stretch.
+        // Height: clear of what lies on the rest of the way; down to the point only over its last stretch (or
+        // level at the point's height all the way, through a gate).
         float endY = _goal.Y + hover;
         float far = Mathf.InverseLerp(FinalStretch, 60f, distance);
-        float wantY = distance <= FinalStretch ? endY : MathF.Max(endY, _clearTop + Mathf.Lerp(NearClearance, RoofClearance, far));
+        float wantY = distance <= FinalStretch || level ? endY : MathF.Max(endY, _clearTop + Mathf.Lerp(NearClearance, RoofClearance, far));
         wantY = MathF.Min(wantY, _ceiling - 4f);
+        // Something in the way (a tower the map does not list, say): stop and rise until it is clear. Held fast
+        // (sat on something on the way down, caught under a beam): back off and up for a few seconds.
+        bool escaping = _escapeFor > 0f;
+        if (escaping) _escapeFor -= dt;
+        if (blocked || escaping) wantY = MathF.Max(wantY, position.Y + 8f);
         float dy = wantY - position.Y;
         heli.climb = Math.Clamp(dy * 0.35f - velocity.Y * 0.12f, -1f, 1f);
 
         // Across: no faster than a stop over the point allows, and only creeping while well below the height needed.
         float vWant = MathF.Min(top * 0.95f, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 1.5f)));
         if (dy > 6f) vWant = MathF.Min(vWant, 3f);
+        if (blocked) vWant = 0f;
+        if (escaping) vWant = _escapeFor > 1f ? -4f : 0f;
         var dir = distance > 1e-3f ? to / distance : Vector3.Zero;
         var want = dir * vWant;
+        // Held fast is judged by how far it really moved, not by the velocity asked of the body.
+        float moved = dt > 0f ? Vector3.Distance(position, _lastPosition) / dt : 0f;
+        _lastPosition = position;
+        bool held = !escaping && (vWant > 2f || MathF.Abs(dy) > 2f) && moved < 0.4f && distance > 1.5f;
+        _stillFor = held ? _stillFor + dt : 0f;
+        if (_stillFor > 1.5f)
+        {
+            _stillFor = 0f;
+            _escapeFor = 2.5f;
+        }
         var fwd = forward;
         fwd.Y = 0f;
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
@@ -116,11 +165,8 @@ public sealed class FlightControl
             float x = from.X + d.X * s, z = from.Z + d.Y * s;
             best = MathF.Max(best, _map.GroundHeight(x, z) + LowestCruise - RoofClearance);
         }
-        foreach (var b in _map.buildings)
-        {
-            var r = b.footprint;
-            if (SegmentMeetsRect(from.X, from.Z, d, reach, r, SideMargin)) best = MathF.Max(best, b.baseY + b.height);
-        }
+        foreach (var (area, height) in _tall)
+            if (height > best && SegmentMeetsRect(from.X, from.Z, d, reach, area, SideMargin)) best = height;
         return best;
     }
 

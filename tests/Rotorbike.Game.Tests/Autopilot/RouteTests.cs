@@ -27,9 +27,9 @@ public class RouteTests
     [Fact]
     public void EveryRouteStaysOnTheGroundAndEndsAtItsTarget()
     {
-        // Between sidewalk spots all over the city, leaving each way a rider might face. The corners of the edge
-        // blocks touch the road only diagonally across a gap in the ground: a route that would cross such a gap is
-        // turned down (the rider flies there), every other one stays on the ground all the way.
+        // Between sidewalk spots all over the city, leaving each way a rider might face: a route that would cross a
+        // gap in the ground or open water is turned down (the rider flies there instead); every other one stays on
+        // the ground all the way.
         var walks = Spots(SpawnKind.Sidewalk);
         var rng = new Random(11);
         var path = new LanePath();
@@ -52,12 +52,16 @@ public class RouteTests
             Assert.True(RoadRouter.OnGround(path, Map, float.PositiveInfinity));
         }
         Assert.True(ridden > 130, $"{ridden} ridden, {refused} refused");
-        // From the corner of the north-west edge block: a route is refused exactly when its plain line would
-        // leave the ground (the city's rim decides which).
-        var corner = new Vector3(CityLayout.streetX[0] - 23f, 0.15f, CityLayout.avenueZ[^1] + 8f);
-        bool planned = TryPlan(corner, Vector3.UnitX, new Vector3(0f, 0f, 0f), path);
-        if (planned) Assert.True(RoadRouter.OnGround(path, Map, float.PositiveInfinity));
-        else Assert.False(RoadRouter.OnGround(Plan(corner, Vector3.UnitX, new Vector3(0f, 0f, 0f)), Map, float.PositiveInfinity));
+        // A line straight over the river (no bridge there) leaves the ground; the route across goes by a bridge.
+        var west = new Vector3(CityLayout.RiverWest - 8f, 0f, 100f);
+        var east = new Vector3(CityLayout.RiverEast + 8f, 0f, 100f);
+        var straight = new LanePath();
+        straight.Add(west);
+        straight.Add(east);
+        Assert.False(RoadRouter.OnGround(straight, Map, float.PositiveInfinity));
+        Assert.True(TryPlan(west, Vector3.UnitX, east, path));
+        Assert.True(RoadRouter.OnGround(path, Map, float.PositiveInfinity));
+        Assert.Contains(Enumerable.Range(0, path.count), k => Map.roads.NearestPoint(path[k]) is { edge: >= 0 } rp && Map.roads.edges[rp.edge].isBridge);
     }
 
     [Fact]
