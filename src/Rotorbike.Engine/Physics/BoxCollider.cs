@@ -2,22 +2,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Rotorbike.Engine;
 
-/// <summary>A box, <see cref="size"/> across, centred at <see cref="center"/> in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>A box, <see cref="size"/> across, centred at <see cref="PrimitiveCollider.center"/> in the object's local space.</summary>
+public sealed class BoxCollider : PrimitiveCollider
 {
-    Vector3 _center;
     Vector3 _size = Vector3.One;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            if (!PhysicsConvert.IsFinite(value) || value == _center) return;
-            _center = value;
-            GeometryChanged();
-        }
-    }
 
     public Vector3 size
     {
@@ -30,21 +18,12 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void BuildShapes(in ActorFrame frame, List<RigidBodyShape> into)
-    {
-        var s = Vector3.Max(PhysicsConvert.Abs(_size * transform.lossyScale), new Vector3(MinExtent));
-        AddPrimitive(frame, new BoxShape(s.ToJ()), _center, Quaternion.Identity, into);
-    }
-
-    internal override bool TryGetLocalPose(in ActorFrame frame, out Vector3 position, out Quaternion rotation)
-    {
-        PrimitivePose(frame, _center, Quaternion.Identity, out position, out rotation);
-        return true;
-    }
+    private protected override RigidBodyShape CreateShape() =>
+        new BoxShape(Vector3.Max(PhysicsConvert.Abs(_size * transform.lossyScale), new Vector3(MinExtent)).ToJ());
 
     internal override Bounds ComputeBounds()
     {
         var half = PhysicsConvert.Abs(_size) * 0.5f;
-        return WorldBoundsOfLocalBox(_center - half, _center + half);
+        return WorldBoundsOfLocalBox(center - half, center + half);
     }
 }

@@ -6,44 +6,22 @@ namespace Rotorbike.Engine;
 /// A capsule of <see cref="radius"/> and total <see cref="height"/> (caps included) along the local axis
 /// <see cref="direction"/> (0 = x, 1 = y, 2 = z).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    Vector3 _center;
     float _radius = 0.5f;
     float _height = 2f;
     int _direction = 1;
 
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            if (!PhysicsConvert.IsFinite(value) || value == _center) return;
-            _center = value;
-            GeometryChanged();
-        }
-    }
-
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value) || value == _radius) return;
-            _radius = value;
-            GeometryChanged();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     public float height
     {
         get => _height;
-        set
-        {
-            if (!float.IsFinite(value) || value == _height) return;
-            _height = value;
-            GeometryChanged();
-        }
+        set => SetSize(ref _height, value);
     }
 
     public int direction
@@ -63,7 +41,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     // Jitter's capsule runs along y; turn it onto the chosen axis.
-    Quaternion axisRotation => _direction switch
+    private protected override Quaternion axisRotation => _direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
         2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
@@ -79,16 +57,10 @@ public sealed class CapsuleCollider : Collider
         length = MathF.Max(MathF.Abs(_height) * along - 2f * r, 0f);
     }
 
-    internal override void BuildShapes(in ActorFrame frame, List<RigidBodyShape> into)
+    private protected override RigidBodyShape CreateShape()
     {
         WorldSize(out float r, out float length);
-        AddPrimitive(frame, new CapsuleShape(r, length), _center, axisRotation, into);
-    }
-
-    internal override bool TryGetLocalPose(in ActorFrame frame, out Vector3 position, out Quaternion rotation)
-    {
-        PrimitivePose(frame, _center, axisRotation, out position, out rotation);
-        return true;
+        return new CapsuleShape(r, length);
     }
 
     internal override Bounds ComputeBounds()
@@ -96,7 +68,7 @@ public sealed class CapsuleCollider : Collider
         WorldSize(out float r, out float length);
         var t = transform;
         var axis = Vector3.Transform(Vector3.UnitY, t.rotation * axisRotation) * (length * 0.5f);
-        var c = t.TransformPoint(_center);
+        var c = t.TransformPoint(center);
         var b = new Bounds();
         b.SetMinMax(Vector3.Min(c - axis, c + axis) - new Vector3(r), Vector3.Max(c - axis, c + axis) + new Vector3(r));
         return b;
