@@ -1,3 +1,4 @@
+using Rotorbike.Bench.Game;
 using BenchmarkDotNet.Attributes;
 using Rotorbike.Content.Scenes;
 using Rotorbike.Engine;
@@ -19,14 +20,8 @@ public class AutopilotTickBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.logToConsole = false;
-        Runtime.Reset();
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "rotorbike-bench-autopilot"));
-        GameConstants.activeMode = 1;
-        GameConstants.activeLevel = 1;
         AutopilotWiring.enabled = true;
-        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
-        SceneManager.LoadSceneImmediate(GamePlayScene.Name);
+        GamePlayBenchScene.Load("autopilot", 1, 1);
         AutopilotWiring.enabled = false;
         // Past the order, the countdown and the first plan, and up to speed.
         EngineLoop.Step(540, 1.0 / 60.0);

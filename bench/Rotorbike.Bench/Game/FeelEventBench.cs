@@ -17,17 +17,8 @@ public class FeelEventBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.logToConsole = false;
-        Runtime.Reset();
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "rotorbike-bench-feel"));
-        GameConstants.activeMode = 1;
-        GameConstants.activeLevel = 5;
-        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
-        SceneManager.LoadSceneImmediate(GamePlayScene.Name);
-        EngineLoop.Step(2, 1.0 / 60.0);
-        EngineObject.FindObjectOfType<GamePlayManager>()!.dialogScript!.hideDialogBox();
-        EngineLoop.Step(60, 1.0 / 60.0);
-        _at = EngineObject.FindObjectOfType<GamePlayManager>()!.player!.transform.position;
+        GamePlayBenchScene.Load("feel", 1, 5);
+        _at = GamePlayBenchScene.StartRiding(60, ride: false).player!.transform.position;
         // The first call settles the vibrator (on the desktop: its one fallback).
         Haptics.Play(1);
     }
@@ -59,12 +50,8 @@ public sealed class FeelEventAllocation : ICustomBench
         {
             // Once over, so the values and voices in use have been seen.
             for (int i = 0; i < frames; i++) Frame(raise);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) Frame(raise);
-            watch.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes / (double)frames:0.0} bytes per frame over {frames} frames");
+            var (ms, bytes) = GamePlayBenchScene.Measure(frames, () => Frame(raise));
+            Console.WriteLine($"{name}: {ms:0.000} ms, {bytes:0.0} bytes per frame over {frames} frames");
         }
         bench.Cleanup();
         return 0;

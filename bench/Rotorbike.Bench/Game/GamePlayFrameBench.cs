@@ -16,18 +16,9 @@ public class GamePlayFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.logToConsole = false;
-        Runtime.Reset();
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "rotorbike-bench-gameplay"));
-        GameConstants.activeMode = 1;
-        GameConstants.activeLevel = 5;
-        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
-        SceneManager.LoadSceneImmediate(GamePlayScene.Name);
-        EngineLoop.Step(2, 1.0 / 60.0);
-        EngineObject.FindObjectOfType<GamePlayManager>()!.dialogScript!.hideDialogBox();
-        Bindings.SetVirtual("Accel", true);
+        GamePlayBenchScene.Load("gameplay", 1, 5);
         // Past the countdown and the objective line, and up to speed.
-        EngineLoop.Step(420, 1.0 / 60.0);
+        GamePlayBenchScene.StartRiding(420);
     }
 
     [Benchmark]
@@ -51,12 +42,8 @@ public sealed class GamePlayAllocation : ICustomBench
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
         var bench = new GamePlayFrameBench();
         bench.Setup();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) bench.Frame();
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"gameplay frame: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes / (double)frames:0.0} bytes per frame over {frames} frames");
+        var (ms, bytes) = GamePlayBenchScene.Measure(frames, bench.Frame);
+        Console.WriteLine($"gameplay frame: {ms:0.000} ms, {bytes:0.0} bytes per frame over {frames} frames");
         bench.Cleanup();
         return 0;
     }

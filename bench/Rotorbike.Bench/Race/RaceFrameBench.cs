@@ -1,3 +1,4 @@
+using Rotorbike.Bench.Game;
 using BenchmarkDotNet.Attributes;
 using Rotorbike.Content.Scenes;
 using Rotorbike.Engine;
@@ -19,19 +20,10 @@ public class RaceFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.logToConsole = false;
-        Runtime.Reset();
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "rotorbike-bench-race"));
-        GameConstants.activeMode = 3;
-        GameConstants.activeLevel = 4;
         RaceWiring.spawnTraffic = traffic;
-        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
-        SceneManager.LoadSceneImmediate(GamePlayScene.Name);
-        EngineLoop.Step(2, 1.0 / 60.0);
-        EngineObject.FindObjectOfType<GamePlayManager>()!.dialogScript!.hideDialogBox();
-        Bindings.SetVirtual("Accel", true);
+        GamePlayBenchScene.Load("race", 3, 4);
         // Past the start and up to speed, with the traffic settled on the road.
-        EngineLoop.Step(420, 1.0 / 60.0);
+        GamePlayBenchScene.StartRiding(420);
     }
 
     [Benchmark]
@@ -61,12 +53,8 @@ public sealed class RaceTrafficCost : ICustomBench
             var bench = new RaceFrameBench { traffic = traffic };
             bench.Setup();
             int cars = EngineObject.FindObjectsOfType<Traffic>().Length;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) bench.Frame();
-            watch.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"race frame, {cars} cars: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, {bytes / (double)frames:0.0} bytes per frame over {frames} frames");
+            var (ms, bytes) = GamePlayBenchScene.Measure(frames, bench.Frame);
+            Console.WriteLine($"race frame, {cars} cars: {ms:0.000} ms, {bytes:0.0} bytes per frame over {frames} frames");
             bench.Cleanup();
         }
         return 0;
