@@ -27,15 +27,17 @@ public static class GarageScene
     public static readonly Shot[] shots =
     [
         new("bikes", new(0f, 3f, -16f), new(0f, 0.7f, 0f), 50f),
-        new("bikes-left", new(-6.4f, 1.5f, -6.8f), new(-6.4f, 0.75f, 0f)),
-        new("bikes-right", new(6.4f, 1.5f, -6.8f), new(6.4f, 0.75f, 0f)),
+        new("bikes-left", new(-8f, 1.6f, -8.5f), new(-8f, 0.75f, 0f)),
+        new("bikes-right", new(8f, 1.6f, -8.5f), new(8f, 0.75f, 0f)),
         new("bikes-front", new(-17f, 1.8f, -5f), new(-4f, 0.8f, 0f)),
         new("bikes-back", new(17f, 1.8f, -4f), new(5f, 0.8f, 0f)),
-        new("helis-left", new(-16f, 3.8f, 12f), new(-16f, 1.5f, HeliRow)),
-        new("helis-right", new(16f, 3.8f, 12f), new(16f, 1.5f, HeliRow)),
-        new("morphs-left", new(-14f, 3.2f, MorphRow - 14f), new(-14f, 1.4f, MorphRow)),
-        new("morphs-right", new(14f, 3.2f, MorphRow - 14f), new(14f, 1.4f, MorphRow)),
-        new("stages", new(0f, 4.5f, StageRow - 20f), new(0f, 1.6f, StageRow), 50f),
+        new("helis-1", new(-24f, 3.2f, HeliRow - 12f), new(-24f, 1.4f, HeliRow)),
+        new("helis-2", new(-8f, 3.2f, HeliRow - 12f), new(-8f, 1.4f, HeliRow)),
+        new("helis-3", new(8f, 3.2f, HeliRow - 12f), new(8f, 1.4f, HeliRow)),
+        new("helis-4", new(24f, 3.2f, HeliRow - 12f), new(24f, 1.4f, HeliRow)),
+        new("morphs-left", new(-14f, 3f, MorphRow - 12f), new(-14f, 1.6f, MorphRow)),
+        new("morphs-right", new(14f, 3f, MorphRow - 12f), new(14f, 1.6f, MorphRow)),
+        new("stages", new(0f, 4f, StageRow - 15f), new(0f, 1.8f, StageRow), 55f),
         new("people", new(0f, 1.6f, PeopleRow - 5.5f), new(0f, 0.9f, PeopleRow)),
     ];
 

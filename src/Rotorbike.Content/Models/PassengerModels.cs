@@ -44,13 +44,14 @@ public sealed class PassengerModels
     }
 
     /// <summary>
-    /// Passenger <paramref name="n"/> seated: the origin of the returned object is the hip joint, so it is placed
-    /// where the hips go. <paramref name="straddle"/> seats them astride a bike.
+    /// Passenger <paramref name="n"/> seated, hidden until shown: the origin of the returned object is the hip
+    /// joint, so it is placed where the hips go. <paramref name="straddle"/> seats them astride a bike.
     /// </summary>
     public GameObject Create(int n, bool straddle)
     {
         var (body, armL, armR, legL, legR) = Person(n);
         var root = new GameObject($"Seated {Index(n) + 1}");
+        root.SetActive(false);
         var person = new GameObject("Person");
         person.transform.SetParent(root.transform, false);
         person.transform.localPosition = new Vector3(0f, -HipHeight, 0f);

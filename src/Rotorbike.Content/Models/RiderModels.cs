@@ -172,7 +172,7 @@ public sealed class RiderModels
                 Part(b, Helmet, Color.white);
                 b.Ellipsoid(head + new Vector3(0f, 0.01f, 0f), new Vector3(0.155f, 0.17f, 0.17f), 12, 6);
                 b.Taper(head + new Vector3(0f, 0.07f, -0.14f), new Vector2(0.12f, 0.03f), head + new Vector3(0f, 0.12f, -0.05f), new Vector2(0.16f, 0.02f));
-                Part(b, Rest, new Color(0.06f, 0.07f, 0.1f, 1f));
+                Part(b, Rest, new Color(0.3f, 0.42f, 0.6f, 1f));
                 b.Taper(head + new Vector3(0f, 0.02f, 0.1f), new Vector2(0.24f, 0.09f), head + new Vector3(0f, 0.02f, 0.165f), new Vector2(0.2f, 0.075f));
                 Part(b, Rest, White);
                 b.BoxCentred(head + new Vector3(0f, 0.16f, 0f), new Vector3(0.03f, 0.03f, 0.3f), true);

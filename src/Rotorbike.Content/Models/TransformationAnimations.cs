@@ -35,6 +35,9 @@ public static class TransformationAnimations
         var rigBike = new Vector3(0f, toBike ? -ToBikeLift : -ToHeliLift, 0f);
         var rigHeli = new Vector3(0f, toBike ? -ToBikeLift : HeliAboveBike - ToHeliLift, 0f);
         Part(morph, rig, MorphPresence.Both, rigBike, rigHeli, 0.05f, 0.95f);
+        morph.rig = morph.parts[^1];
+        morph.lift = toBike ? ToBikeLift : ToHeliLift;
+        morph.rise = toBike ? 0f : HeliAboveBike;
 
         var bikeLook = looks.Bike(index);
         var heliLook = looks.Heli(index);
@@ -45,11 +48,11 @@ public static class TransformationAnimations
 
         var body = Child(rig, "Bike", core);
         looks.DressBike(Model(body, "Frame", bike.body, bikeLook, -core));
-        Part(morph, body, MorphPresence.Bike, core, cabin, 0.12f, 0.55f, heliScale: new Vector3(Folded * 0.9f));
+        Part(morph, body, MorphPresence.Bike, core, cabin, 0.2f, 0.66f, heliScale: new Vector3(Folded * 0.9f));
 
         var fork = Child(rig, "FrontFork", bike.forkPivot);
         looks.DressBike(Model(fork, "Fork", bike.fork, bikeLook));
-        Part(morph, fork, MorphPresence.Bike, bike.forkPivot, Tucked(heli[HeliPart.Nose].pivot), 0.05f, 0.45f,
+        Part(morph, fork, MorphPresence.Bike, bike.forkPivot, Tucked(heli[HeliPart.Nose].pivot), 0.08f, 0.5f,
             heliEuler: new Vector3(-80f, 0f, 0f), heliScale: new Vector3(0.3f));
 
         // The wheels swing out to the sides and lie down where the skids will be.
@@ -58,15 +61,14 @@ public static class TransformationAnimations
         var wheelLook = looks.Wheel(index);
         var front = Child(rig, "Front Wheel", bike.frontAxle);
         looks.DressWheel(Model(front, "Tyre", bike.frontWheel, wheelLook));
-        Part(morph, front, MorphPresence.Bike, bike.frontAxle, new Vector3(skidX, 0.3f, skids.pivot.Z + 0.45f), 0f, 0.4f,
+        Part(morph, front, MorphPresence.Bike, bike.frontAxle, new Vector3(skidX, 0.3f, skids.pivot.Z + 0.45f), 0f, 0.6f,
             heliEuler: new Vector3(0f, 0f, -90f), heliScale: new Vector3(0.45f));
         var rear = Child(rig, "Rear Wheel", bike.rearAxle);
         looks.DressWheel(Model(rear, "Tyre", bike.rearWheel, wheelLook));
-        Part(morph, rear, MorphPresence.Bike, bike.rearAxle, new Vector3(-skidX, 0.3f, skids.pivot.Z - 0.45f), 0f, 0.4f,
+        Part(morph, rear, MorphPresence.Bike, bike.rearAxle, new Vector3(-skidX, 0.3f, skids.pivot.Z - 0.45f), 0f, 0.6f,
             heliEuler: new Vector3(0f, 0f, 90f), heliScale: new Vector3(0.45f));
 
         // The helicopter's parts grow out of the bike, each from its own place and at its own time.
-        Transform? tail = null;
         foreach (var piece in heli.pieces)
         {
             var t = Child(rig, piece.part.ToString(), piece.pivot);
@@ -74,61 +76,58 @@ public static class TransformationAnimations
             switch (piece.part)
             {
                 case HeliPart.Cabin:
-                    Part(morph, t, MorphPresence.Heli, core, piece.pivot, 0.15f, 0.6f, bikeScale: new Vector3(0.35f, 0.42f, 0.45f));
+                    Part(morph, t, MorphPresence.Heli, core, piece.pivot, 0.25f, 0.75f, bikeScale: new Vector3(0.35f, 0.42f, 0.45f));
                     break;
                 case HeliPart.Nose:
-                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.3f, 0.65f, bikeScale: new Vector3(0.4f, 0.4f, 0.05f));
+                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.35f, 0.75f, bikeScale: new Vector3(0.4f, 0.4f, 0.05f));
                     break;
                 case HeliPart.Boom:
-                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.35f, 0.75f, bikeScale: new Vector3(0.5f, 0.5f, 0.02f));
+                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.4f, 0.8f, bikeScale: new Vector3(0.5f, 0.5f, 0.02f));
                     break;
                 case HeliPart.Tail:
-                    Part(morph, t, MorphPresence.Heli, Tucked(heli[HeliPart.Boom].pivot), piece.pivot, 0.5f, 0.85f, bikeScale: new Vector3(0.08f));
-                    tail = t;
+                    // The tail rotor rides on the tail, and shows and hides with it.
+                    var tailRotor = Model(t, "TailRotor", heli.tailRotor, heliLook, heli.tailRotorAt - piece.pivot);
+                    looks.DressHeli(tailRotor);
+                    morph.tailRotor = tailRotor.transform;
+                    Part(morph, t, MorphPresence.Heli, Tucked(heli[HeliPart.Boom].pivot), piece.pivot, 0.5f, 0.86f, bikeScale: new Vector3(0.08f));
                     break;
                 case HeliPart.Skids:
-                    Part(morph, t, MorphPresence.Heli, new Vector3(piece.pivot.X, 0.3f, piece.pivot.Z), piece.pivot, 0.25f, 0.55f,
+                    Part(morph, t, MorphPresence.Heli, new Vector3(piece.pivot.X, 0.3f, piece.pivot.Z), piece.pivot, 0.35f, 0.7f,
                         bikeScale: new Vector3(0.3f, 0.2f, 0.25f));
                     break;
                 default:
-                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.5f, 0.8f, bikeScale: new Vector3(0.5f, 0.1f, 0.5f));
+                    Part(morph, t, MorphPresence.Heli, Tucked(piece.pivot), piece.pivot, 0.55f, 0.82f, bikeScale: new Vector3(0.5f, 0.1f, 0.5f));
                     break;
             }
-        }
-        if (tail is not null)
-        {
-            var tailRotor = Model(tail, "TailRotor", heli.tailRotor, heliLook, heli.tailRotorAt - heli[HeliPart.Tail].pivot);
-            looks.DressHeli(tailRotor);
-            morph.tailRotor = tailRotor.transform;
         }
 
         // The rotor rises with the mast; its blades lie folded back along the tail, then swing out and spin up.
         var rotor = Child(rig, "MainRotor", heli.mainRotorAt);
-        Part(morph, rotor, MorphPresence.Both, Tucked(heli[HeliPart.Mast].pivot), heli.mainRotorAt, 0.5f, 0.8f, bikeScale: new Vector3(0.3f));
+        Part(morph, rotor, MorphPresence.Both, Tucked(heli[HeliPart.Mast].pivot), heli.mainRotorAt, 0.55f, 0.82f, bikeScale: new Vector3(0.3f));
         var spin = Child(rotor, "Spin", Vector3.Zero);
         morph.mainRotor = spin;
         var hub = Model(spin, "Hub", heli.hub, heliLook);
         looks.DressHeli(hub);
-        Part(morph, hub.transform, MorphPresence.Heli, Vector3.Zero, Vector3.Zero, 0.5f, 0.55f);
+        Part(morph, hub.transform, MorphPresence.Heli, Vector3.Zero, Vector3.Zero, 0.55f, 0.6f);
         for (int k = 0; k < heli.blades; k++)
         {
             float folded = 180f + (k - (heli.blades - 1) * 0.5f) * 7f;
             float spread = folded + Mathf.DeltaAngle(folded, k * 360f / heli.blades);
             var arm = Child(spin, $"Blade {k + 1}", Vector3.Zero);
-            Part(morph, arm, MorphPresence.Both, Vector3.Zero, Vector3.Zero, 0.6f, 0.88f,
+            Part(morph, arm, MorphPresence.Both, Vector3.Zero, Vector3.Zero, 0.66f, 0.9f,
                 bikeEuler: new Vector3(0f, folded, 0f), heliEuler: new Vector3(0f, spread, 0f));
             var blade = Model(arm, "Blade", heli.blade, heliLook, new Vector3(0f, 0.02f * k, 0f));
             looks.DressHeli(blade);
-            Part(morph, blade.transform, MorphPresence.Heli, new Vector3(0f, 0.02f * k, 0f), Vector3.Zero, 0.5f, 0.62f,
+            Part(morph, blade.transform, MorphPresence.Heli, new Vector3(0f, 0.02f * k, 0f), Vector3.Zero, 0.55f, 0.66f,
                 bikeScale: new Vector3(1f, 1f, 0.05f));
         }
 
         // The rider moves to the pilot's seat, the passenger from the pillion into the cabin.
         var rider = Riders(rig, "Rider", bike.seat, bike.pose, riders, looks);
-        Part(morph, rider, MorphPresence.Both, bike.seat, heli.pilot, 0.2f, 0.6f);
+        Part(morph, rider, MorphPresence.Both, bike.seat, heli.pilot, 0.25f, 0.7f);
         var seated = new List<GameObject?>();
         var seats = Seats(rig, bike.pillion, bike.pillionScale, true, passengers, seated);
-        Part(morph, seats, MorphPresence.Both, bike.pillion, heli.cabinSeat, 0.2f, 0.6f,
+        Part(morph, seats, MorphPresence.Both, bike.pillion, heli.cabinSeat, 0.25f, 0.7f,
             bikeScale: new Vector3(bike.pillionScale), heliScale: new Vector3(heli.cabinScale));
         seats.gameObject.AddComponent<LoadPassenger>().passenger.AddRange(seated);
 

@@ -18,7 +18,13 @@ public sealed class VehicleMorph : ScriptBehaviour
     /// <summary>Rotor speeds at the helicopter's end, degrees per second (the flying controller's).</summary>
     public float rotorSpeed = 1500f, tailRotorSpeed = 2600f;
     /// <summary>The progress from which the rotor turns.</summary>
-    public float spinFrom = 0.72f;
+    public float spinFrom = 0.76f;
+    /// <summary>
+    /// The part that carries the whole shape; this object is put <see cref="lift"/> above the vehicle it starts
+    /// from, with that vehicle's rotation, and the shape ends <see cref="rise"/> above where it started, level.
+    /// </summary>
+    public MorphPart? rig;
+    public float lift, rise;
 
     float _elapsed, _spin, _tailSpin;
 
@@ -49,10 +55,30 @@ public sealed class VehicleMorph : ScriptBehaviour
 
     protected override void OnEnable()
     {
+        Settle();
         _elapsed = 0f;
         _spin = 0f;
         _tailSpin = 0f;
         Pose(0f);
+    }
+
+    /// <summary>
+    /// Fits the carrier to where this object has been put: the start lines up with the vehicle below it, and the
+    /// end stands upright on its heading (a bike that leaned or climbed becomes a level helicopter).
+    /// </summary>
+    void Settle()
+    {
+        if (rig is null) return;
+        var r = transform.rotation;
+        var back = Quaternion.Inverse(r);
+        var f = Vector3.Transform(Vector3.UnitZ, r);
+        var heading = f.X * f.X + f.Z * f.Z > 1e-8f ? Quaternion.Euler(0f, MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, 0f) : Quaternion.Identity;
+        rig.bikePosition = Vector3.Transform(new Vector3(0f, -lift, 0f), back);
+        rig.heliPosition = Vector3.Transform(new Vector3(0f, rise - lift, 0f), back);
+        var level = (back * heading).eulerAngles;
+        var tilt = new Vector3(Mathf.DeltaAngle(0f, level.X), Mathf.DeltaAngle(0f, level.Y), Mathf.DeltaAngle(0f, level.Z));
+        if (toBike) rig.bikeEuler = tilt;
+        else rig.heliEuler = tilt;
     }
 
     protected override void Update()
