@@ -37,7 +37,7 @@ public static class GarageScene
         new("helis-4", new(24f, 3.2f, HeliRow - 12f), new(24f, 1.4f, HeliRow)),
         new("morphs-left", new(-14f, 3f, MorphRow - 12f), new(-14f, 1.6f, MorphRow)),
         new("morphs-right", new(14f, 3f, MorphRow - 12f), new(14f, 1.6f, MorphRow)),
-        new("stages", new(0f, 4f, StageRow - 15f), new(0f, 1.8f, StageRow), 55f),
+        new("stages", new(0f, 5f, StageRow - 26f), new(0f, 1.8f, StageRow), 50f),
         new("people", new(0f, 1.6f, PeopleRow - 5.5f), new(0f, 0.9f, PeopleRow)),
     ];
 

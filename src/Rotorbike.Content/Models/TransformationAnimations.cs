@@ -55,18 +55,19 @@ public static class TransformationAnimations
         Part(morph, fork, MorphPresence.Bike, bike.forkPivot, Tucked(heli[HeliPart.Nose].pivot), 0.08f, 0.5f,
             heliEuler: new Vector3(-80f, 0f, 0f), heliScale: new Vector3(0.3f));
 
-        // The wheels swing out to the sides and lie down where the skids will be.
+        // The wheels slide out to the sides, then lie down and shrink into the skids.
         var skids = heli[HeliPart.Skids];
         float skidX = skids.size.X * 0.4f;
         var wheelLook = looks.Wheel(index);
-        var front = Child(rig, "Front Wheel", bike.frontAxle);
-        looks.DressWheel(Model(front, "Tyre", bike.frontWheel, wheelLook));
-        Part(morph, front, MorphPresence.Bike, bike.frontAxle, new Vector3(skidX, 0.3f, skids.pivot.Z + 0.45f), 0f, 0.6f,
-            heliEuler: new Vector3(0f, 0f, -90f), heliScale: new Vector3(0.45f));
-        var rear = Child(rig, "Rear Wheel", bike.rearAxle);
-        looks.DressWheel(Model(rear, "Tyre", bike.rearWheel, wheelLook));
-        Part(morph, rear, MorphPresence.Bike, bike.rearAxle, new Vector3(-skidX, 0.3f, skids.pivot.Z - 0.45f), 0f, 0.6f,
-            heliEuler: new Vector3(0f, 0f, 90f), heliScale: new Vector3(0.45f));
+        foreach (var (part, axle, mesh, side) in new[] { ("Front Wheel", bike.frontAxle, bike.frontWheel, 1f), ("Rear Wheel", bike.rearAxle, bike.rearWheel, -1f) })
+        {
+            var wheel = Child(rig, part, axle);
+            Part(morph, wheel, MorphPresence.Both, axle, new Vector3(side * skidX, 0.3f, skids.pivot.Z + side * 0.45f), 0f, 0.45f);
+            var tyre = Model(wheel, "Tyre", mesh, wheelLook);
+            looks.DressWheel(tyre);
+            Part(morph, tyre.transform, MorphPresence.Bike, Vector3.Zero, Vector3.Zero, 0.25f, 0.62f,
+                heliEuler: new Vector3(0f, 0f, -side * 90f), heliScale: new Vector3(0.45f));
+        }
 
         // The helicopter's parts grow out of the bike, each from its own place and at its own time.
         foreach (var piece in heli.pieces)

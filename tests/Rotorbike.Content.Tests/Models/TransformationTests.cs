@@ -65,7 +65,7 @@ public class TransformationTests : ContentTest
         Assert.InRange(Rig(morph, "Cabin").localScale.X, 0.4f, 0.95f);
         Assert.InRange(Rig(morph, "Boom").localScale.Z, 0.05f, 0.95f);
         Assert.True(Shown(Rig(morph, "Cabin")) && Shown(Rig(morph, "Front Wheel")));
-        float fold = MathF.Abs(Rig(morph, "Front Wheel").localRotation.eulerAngles.Z - 360f) % 360f;
+        float fold = MathF.Abs(Rig(morph, "Front Wheel/Tyre").localRotation.eulerAngles.Z - 360f) % 360f;
         Assert.InRange(fold, 20f, 89f);
         var rotor = Rig(morph, "MainRotor");
         var heliRotor = heli.transform.Find("Body")!.Find("MainRotor")!;
