@@ -36,8 +36,9 @@ public sealed class BikeModel
     /// <summary>A seated passenger's hip behind the rider, and the passenger's size there.</summary>
     public Vector3 pillion;
     public float pillionScale = 0.82f;
-    /// <summary>Where the head and tail lights shine from.</summary>
+    /// <summary>Where the head and tail lights shine from, and their glows.</summary>
     public Vector3 headLight, tailLight;
+    public required Mesh glow;
     /// <summary>The box round the body mesh.</summary>
     public Bounds bodyBounds;
 }
@@ -117,6 +118,8 @@ public static partial class BikeModels
             headLight = d.headLight,
             tailLight = d.tailLight,
             bodyBounds = d.body.bounds,
+            glow = VehicleKit.Glows($"Bike {style.name} lights",
+                [(d.headLight + new Vector3(0f, 0f, 0.03f), new Color(1f, 0.95f, 0.8f, 0.55f), 0.34f), (d.tailLight - new Vector3(0f, 0f, 0.03f), new Color(1f, 0.12f, 0.08f, 0.7f), 0.22f)]),
         };
     }
 

@@ -44,7 +44,7 @@ public static partial class HelicopterModels
         var mast = d[HeliPart.Mast];
         mast.Metal(0.7f).Tube(V(0f, 1.72f, -0.45f), V(0f, 2.42f, -0.45f), 0.08f, 0.07f, 8);
         mast.Trim().Box(V(0f, 2.28f, -0.45f), V(0.24f, 0.06f, 0.24f));
-        NavLights(cabin, V(0.6f, 1.0f, -0.3f), V(0f, 0.95f, -0.95f));
+        NavLights(d, cabin, V(0.6f, 1.0f, -0.3f), V(0f, 0.95f, -0.95f));
         Rotor(d, 2, 3.7f, 0.24f);
         TailRotor(d, 2, 0.55f);
         d.mainRotorAt = V(0f, 2.5f, -0.45f);
@@ -102,7 +102,7 @@ public static partial class HelicopterModels
         mast.Paint().Box(V(0f, 2.33f, -0.1f), V(0.95f, 0.28f, 1.3f));
         mast.Trim().Box(V(0f, 2.33f, -0.78f), V(0.8f, 0.2f, 0.05f));
         mast.Metal(0.7f).Tube(V(0f, 2.45f, 0f), V(0f, 2.68f, 0f), 0.09f, 0.08f, 8);
-        NavLights(cabin, V(0.87f, 1.3f, -0.8f), V(0f, 1.5f, -1.0f));
+        NavLights(d, cabin, V(0.87f, 1.3f, -0.8f), V(0f, 1.5f, -1.0f));
         Rotor(d, 3, 3.9f, 0.26f, 0.2f);
         TailRotor(d, 3, 0.55f);
         d.mainRotorAt = V(0f, 2.76f, 0f);
@@ -164,7 +164,7 @@ public static partial class HelicopterModels
         var mast = d[HeliPart.Mast];
         mast.Paint(0.9f).Box(V(0f, 1.95f, -0.45f), V(0.7f, 0.34f, 0.8f));
         mast.Metal(0.7f).Tube(V(0f, 2.1f, -0.35f), V(0f, 2.55f, -0.35f), 0.09f, 0.08f, 8);
-        NavLights(cabin, V(0.66f, 1.1f, -0.5f), V(0f, 1.2f, -0.88f));
+        NavLights(d, cabin, V(0.66f, 1.1f, -0.5f), V(0f, 1.2f, -0.88f));
         Rotor(d, 2, 3.6f, 0.28f);
         TailRotor(d, 2, 0.55f, 0.12f);
         d.mainRotorAt = V(0f, 2.62f, -0.35f);
@@ -220,7 +220,7 @@ public static partial class HelicopterModels
         mast.Trim().Box(V(0f, 2.48f, -0.98f), V(0.8f, 0.03f, 0.55f));
         mast.Lamp(Red).Box(V(0f, 2.3f, -1.285f), V(0.5f, 0.06f, 0.02f));
         mast.Metal(0.7f).Tube(V(0f, 2.42f, 0.1f), V(0f, 2.68f, 0.1f), 0.09f, 0.08f, 8);
-        NavLights(cabin, V(0.88f, 1.45f, -1.0f), V(0f, 1.6f, -1.36f));
+        NavLights(d, cabin, V(0.88f, 1.45f, -1.0f), V(0f, 1.6f, -1.36f));
         Rotor(d, 4, 4.0f, 0.25f, 0.22f);
         TailRotor(d, 3, 0.58f);
         d.mainRotorAt = V(0f, 2.76f, 0.1f);
@@ -284,7 +284,7 @@ public static partial class HelicopterModels
         mast.Paint().Taper(V(0f, 2.0f, -1.2f), S(0.4f, 0.15f), V(0f, 2.05f, 0.2f), S(0.55f, 0.35f));
         mast.Trim().Box(V(0f, 2.2f, -0.35f), V(0.04f, 0.02f, 1.1f), 2f);
         mast.Metal(0.7f).Tube(V(0f, 2.1f, -0.2f), V(0f, 2.48f, -0.2f), 0.08f, 0.07f, 8);
-        NavLights(cabin, V(1.2f, 1.04f, -0.3f), V(0f, 2.7f, -4.75f));
+        NavLights(d, cabin, V(1.2f, 1.04f, -0.3f), V(0f, 2.7f, -4.75f));
         Rotor(d, 4, 3.9f, 0.2f, 0.18f);
         TailRotor(d, 8, 0.4f, 0.08f);
         d.mainRotorAt = V(0f, 2.55f, -0.2f);
@@ -337,7 +337,7 @@ public static partial class HelicopterModels
         var mast = d[HeliPart.Mast];
         mast.Paint(0.9f).Taper(V(0f, 2.0f, -1.1f), S(0.5f, 0.2f), V(0f, 2.05f, 0.5f), S(0.7f, 0.3f));
         mast.Metal(0.5f).Tube(V(0f, 2.12f, -0.1f), V(0f, 2.42f, -0.1f), 0.08f, 0.07f, 8);
-        NavLights(cabin, V(0.75f, 1.1f, -1.1f), V(0f, 1.3f, -1.45f));
+        NavLights(d, cabin, V(0.75f, 1.1f, -1.1f), V(0f, 1.3f, -1.45f));
         Rotor(d, 4, 4.0f, 0.22f, 0.2f);
         TailRotor(d, 4, 0.5f);
         d.mainRotorAt = V(0f, 2.5f, -0.1f);
@@ -395,7 +395,7 @@ public static partial class HelicopterModels
         var mast = d[HeliPart.Mast];
         mast.Metal(0.75f).Tube(V(0f, 1.95f, -0.5f), V(0f, 2.55f, -0.5f), 0.07f, 0.06f, 8);
         mast.Metal().Box(V(0f, 2.2f, -0.5f), V(0.22f, 0.05f, 0.22f));
-        NavLights(cabin, V(0.62f, 0.85f, 0.1f), V(0f, 1.05f, -0.85f));
+        NavLights(d, cabin, V(0.62f, 0.85f, 0.1f), V(0f, 1.05f, -0.85f));
         Rotor(d, 2, 3.8f, 0.26f);
         // The stabiliser bar with its weights, across the blades.
         d.hub.Trim().Beam(V(-0.9f, 0.12f, 0f), V(0.9f, 0.12f, 0f), 0.03f, 0.03f);
@@ -461,7 +461,7 @@ public static partial class HelicopterModels
         var mast = d[HeliPart.Mast];
         mast.Paint(0.9f).Box(V(0f, 2.32f, 0.05f), V(0.6f, 0.3f, 0.7f));
         mast.Trim().Tube(V(0f, 2.4f, 0.05f), V(0f, 2.72f, 0.05f), 0.1f, 0.09f, 8);
-        NavLights(cabin, V(0.96f, 1.4f, -0.6f), V(0f, 1.6f, -1.5f));
+        NavLights(d, cabin, V(0.96f, 1.4f, -0.6f), V(0f, 1.6f, -1.5f));
         Rotor(d, 5, 4.2f, 0.24f, 0.24f);
         TailRotor(d, 3, 0.6f);
         d.mainRotorAt = V(0f, 2.8f, 0.05f);

@@ -44,6 +44,8 @@ public sealed class HelicopterModel
     /// <summary>The pilot's hip joint, and where a passenger sits in the cabin and how big.</summary>
     public Vector3 pilot, cabinSeat;
     public float cabinScale = 0.95f;
+    /// <summary>The glows of the navigation lights.</summary>
+    public required Mesh glow;
 }
 
 /// <summary>
@@ -72,6 +74,7 @@ public static partial class HelicopterModels
         public int blades = 2;
         public Vector3 mainRotorAt, tailRotorAt, pilot, cabinSeat;
         public float cabinScale = 0.95f;
+        public readonly List<(Vector3, Color, float)> lights = new();
 
         public VehicleKit this[HeliPart p] => parts[(int)p];
     }
@@ -127,6 +130,7 @@ public static partial class HelicopterModels
             pilot = d.pilot,
             cabinSeat = d.cabinSeat,
             cabinScale = d.cabinScale,
+            glow = VehicleKit.Glows($"Helicopter {style.name} lights", d.lights),
         };
     }
 
@@ -192,8 +196,11 @@ public static partial class HelicopterModels
         k.Beam(foot, top, thick, chord, Vector3.UnitZ);
 
     /// <summary>Navigation lights: red on the left, green on the right, a white one at the back.</summary>
-    static void NavLights(VehicleKit k, Vector3 rightSide, Vector3 back)
+    static void NavLights(Design d, VehicleKit k, Vector3 rightSide, Vector3 back)
     {
+        d.lights.Add((new Vector3(-rightSide.X - 0.03f, rightSide.Y, rightSide.Z), new Color(1f, 0.15f, 0.1f, 0.7f), 0.22f));
+        d.lights.Add((rightSide + new Vector3(0.03f, 0f, 0f), new Color(0.2f, 1f, 0.35f, 0.7f), 0.22f));
+        d.lights.Add((back, new Color(1f, 1f, 1f, 0.6f), 0.18f));
         k.Lamp(Red).Box(new Vector3(-rightSide.X, rightSide.Y, rightSide.Z), new Vector3(0.05f, 0.05f, 0.07f));
         k.Lamp(Green).Box(rightSide, new Vector3(0.05f, 0.05f, 0.07f));
         k.Lamp(Color.white).Box(back, new Vector3(0.05f, 0.05f, 0.05f));

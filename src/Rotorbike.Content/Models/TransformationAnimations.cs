@@ -48,6 +48,7 @@ public static class TransformationAnimations
 
         var body = Child(rig, "Bike", core);
         looks.DressBike(Model(body, "Frame", bike.body, bikeLook, -core));
+        Model(body, "Lights", bike.glow, [looks.glow], -core).GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
         Part(morph, body, MorphPresence.Bike, core, cabin, 0.2f, 0.66f, heliScale: new Vector3(Folded * 0.9f));
 
         var fork = Child(rig, "FrontFork", bike.forkPivot);

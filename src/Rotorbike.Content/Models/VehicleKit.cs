@@ -117,6 +117,28 @@ public sealed class VehicleKit
         return moved.ToMesh(name, slots);
     }
 
+    /// <summary>
+    /// Camera-facing glows for the lamps (drawn by the glow shader): one quad per light, its corners in uv and its
+    /// size in metres in uv2.
+    /// </summary>
+    public static Mesh Glows(string name, IReadOnlyList<(Vector3 at, Color color, float size)> lights)
+    {
+        var b = new MeshBuilder(1, lights.Count * 4);
+        foreach (var (at, color, size) in lights)
+        {
+            int i = b.vertexCount;
+            b.color = color;
+            b.Vertex(at, Vector3.UnitY, new Vector2(-1f, -1f));
+            b.Vertex(at, Vector3.UnitY, new Vector2(-1f, 1f));
+            b.Vertex(at, Vector3.UnitY, new Vector2(1f, 1f));
+            b.Vertex(at, Vector3.UnitY, new Vector2(1f, -1f));
+            for (int k = 0; k < 4; k++) b.uv2[i + k] = new Vector2(size, 0f);
+            b.Triangle(i, i + 1, i + 2);
+            b.Triangle(i, i + 2, i + 3);
+        }
+        return b.ToMesh(name);
+    }
+
     /// <summary>The box round everything drawn so far (zero size when empty).</summary>
     public Bounds bounds
     {

@@ -16,13 +16,14 @@ public sealed class VehicleLooks
     public readonly Material[] rim = new Material[BikeModels.Count];
     public readonly Material[] jacket = new Material[RiderModels.Count];
     public readonly Material[] helmet = new Material[RiderModels.Count];
-    public readonly Material plain, lamp, glass;
+    public readonly Material plain, lamp, glass, glow;
 
     public VehicleLooks()
     {
         plain = new Material(ShaderNames.Lit) { name = "Vehicle parts" };
         lamp = new Material(ShaderNames.Unlit) { name = "Vehicle lamps" };
         glass = new Material(ShaderNames.Transparent) { name = "Vehicle glass", color = new Color(0.55f, 0.75f, 0.95f, 0.38f) };
+        glow = new Material(ShaderNames.Glow) { name = "Vehicle light glows" };
         for (int i = 0; i < BikeModels.Count; i++)
         {
             var s = BikeModels.styles[i];

@@ -65,6 +65,7 @@ public static class GamePlayVehicles
         var body = Child(bike.transform, "Body", Vector3.Zero);
         var look = looks.Bike(index);
         looks.DressBike(Model(body, "Frame", model.body, look));
+        Glows(Model(body, "Lights", model.glow, [looks.glow]));
         var fork = Child(body, "FrontFork", model.forkPivot);
         looks.DressBike(Model(fork, "Fork", model.fork, look));
         var wheelLook = looks.Wheel(index);
@@ -91,6 +92,14 @@ public static class GamePlayVehicles
         return bike;
     }
 
+    /// <summary>Light glows cast no shadow.</summary>
+    static void Glows(GameObject lights)
+    {
+        var r = lights.GetComponent<MeshRenderer>()!;
+        r.shadowCastingMode = ShadowCastingMode.Off;
+        r.receiveShadows = false;
+    }
+
     // ---------------------------------------------------------------- helicopter
 
     public static GameObject Helicopter(Transform parent, int index, HelicopterModel model, VehicleLooks looks, RiderModels riders,
@@ -107,6 +116,7 @@ public static class GamePlayVehicles
         var body = Child(heli.transform, "Body", Vector3.Zero);
         var look = looks.Heli(index);
         looks.DressHeli(Model(body, "Fuselage", model.fuselage, look));
+        Glows(Model(body, "Lights", model.glow, [looks.glow]));
         var main = Model(body, "MainRotor", model.mainRotor, look, model.mainRotorAt);
         looks.DressHeli(main);
         var tail = Model(body, "TailRotor", model.tailRotor, look, model.tailRotorAt);
