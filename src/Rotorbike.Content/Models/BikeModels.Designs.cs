@@ -10,8 +10,8 @@ public static partial class BikeModels
     /// <summary>A street naked bike: trellis frame, bare engine, round lamp, stubby tail, upswept silencer.</summary>
     static void Street(Design d)
     {
-        d.front = new WheelSpec(0.33f, 0.12f, WheelCentre.Cast);
-        d.rear = new WheelSpec(0.33f, 0.17f, WheelCentre.Cast);
+        d.front = new WheelLayout(0.33f, 0.12f, WheelCentre.Cast);
+        d.rear = new WheelLayout(0.33f, 0.17f, WheelCentre.Cast);
         d.frontAxle = V(0f, 0.33f, 0.74f);
         d.rearAxle = V(0f, 0.33f, -0.72f);
         d.forkPivot = V(0f, 0.98f, 0.62f);
@@ -81,8 +81,8 @@ public static partial class BikeModels
     /// <summary>A courier's scooter: small wheels, leg shield, floorboard, round body and a big delivery box.</summary>
     static void Courier(Design d)
     {
-        d.front = new WheelSpec(0.25f, 0.13f, WheelCentre.Solid);
-        d.rear = new WheelSpec(0.25f, 0.14f, WheelCentre.Solid);
+        d.front = new WheelLayout(0.25f, 0.13f, WheelCentre.Solid);
+        d.rear = new WheelLayout(0.25f, 0.14f, WheelCentre.Solid);
         d.frontAxle = V(0f, 0.25f, 0.66f);
         d.rearAxle = V(0f, 0.25f, -0.62f);
         d.forkPivot = V(0f, 0.95f, 0.5f);
@@ -137,8 +137,8 @@ public static partial class BikeModels
     /// <summary>A dirt scrambler: tall wheels with knobbly tyres, long fork, high guard, number boards, high pipe.</summary>
     static void Scrambler(Design d)
     {
-        d.front = new WheelSpec(0.36f, 0.09f, WheelCentre.Wire, knobbly: true);
-        d.rear = new WheelSpec(0.35f, 0.14f, WheelCentre.Wire, knobbly: true);
+        d.front = new WheelLayout(0.36f, 0.09f, WheelCentre.Wire, knobbly: true);
+        d.rear = new WheelLayout(0.35f, 0.14f, WheelCentre.Wire, knobbly: true);
         d.frontAxle = V(0f, 0.36f, 0.78f);
         d.rearAxle = V(0f, 0.35f, -0.7f);
         d.forkPivot = V(0f, 1.05f, 0.62f);
@@ -201,8 +201,8 @@ public static partial class BikeModels
     /// <summary>A touring bike: big fairing and tall screen, boxer cylinders, panniers, a top box with a backrest.</summary>
     static void Tourer(Design d)
     {
-        d.front = new WheelSpec(0.33f, 0.13f, WheelCentre.Cast);
-        d.rear = new WheelSpec(0.33f, 0.18f, WheelCentre.Cast);
+        d.front = new WheelLayout(0.33f, 0.13f, WheelCentre.Cast);
+        d.rear = new WheelLayout(0.33f, 0.18f, WheelCentre.Cast);
         d.frontAxle = V(0f, 0.33f, 0.78f);
         d.rearAxle = V(0f, 0.33f, -0.72f);
         d.forkPivot = V(0f, 1.0f, 0.66f);
@@ -266,8 +266,8 @@ public static partial class BikeModels
     /// <summary>A superbike: full fairing to a pointed nose, slit lamps, low clip-ons, fat rear tyre, high tail.</summary>
     static void Superbike(Design d)
     {
-        d.front = new WheelSpec(0.32f, 0.12f, WheelCentre.Cast);
-        d.rear = new WheelSpec(0.32f, 0.21f, WheelCentre.Cast);
+        d.front = new WheelLayout(0.32f, 0.12f, WheelCentre.Cast);
+        d.rear = new WheelLayout(0.32f, 0.21f, WheelCentre.Cast);
         d.frontAxle = V(0f, 0.32f, 0.72f);
         d.rearAxle = V(0f, 0.32f, -0.72f);
         d.forkPivot = V(0f, 0.92f, 0.58f);
@@ -326,8 +326,8 @@ public static partial class BikeModels
     /// <summary>A night cruiser: long and low, raked fork, a chrome V-twin, fat rear tyre, twin long pipes.</summary>
     static void Cruiser(Design d)
     {
-        d.front = new WheelSpec(0.34f, 0.11f, WheelCentre.Cast);
-        d.rear = new WheelSpec(0.33f, 0.28f, WheelCentre.Cast);
+        d.front = new WheelLayout(0.34f, 0.11f, WheelCentre.Cast);
+        d.rear = new WheelLayout(0.33f, 0.28f, WheelCentre.Cast);
         d.frontAxle = V(0f, 0.34f, 0.98f);
         d.rearAxle = V(0f, 0.33f, -0.78f);
         d.forkPivot = V(0f, 0.9f, 0.74f);
@@ -394,8 +394,8 @@ public static partial class BikeModels
     /// <summary>A chrome café racer: long flat tank with knee pads, round chrome lamp, clip-ons, seat cowl, megaphones.</summary>
     static void CafeRacer(Design d)
     {
-        d.front = new WheelSpec(0.34f, 0.11f, WheelCentre.Wire);
-        d.rear = new WheelSpec(0.34f, 0.14f, WheelCentre.Wire);
+        d.front = new WheelLayout(0.34f, 0.11f, WheelCentre.Wire);
+        d.rear = new WheelLayout(0.34f, 0.14f, WheelCentre.Wire);
         d.frontAxle = V(0f, 0.34f, 0.74f);
         d.rearAxle = V(0f, 0.34f, -0.7f);
         d.forkPivot = V(0f, 0.98f, 0.62f);
@@ -457,8 +457,8 @@ public static partial class BikeModels
     /// <summary>A royal chopper: long raked gold fork, ape hangers, king-and-queen seat, sissy bar, saddlebags, a crown.</summary>
     static void Chopper(Design d)
     {
-        d.front = new WheelSpec(0.37f, 0.09f, WheelCentre.Wire);
-        d.rear = new WheelSpec(0.34f, 0.24f, WheelCentre.Wire);
+        d.front = new WheelLayout(0.37f, 0.09f, WheelCentre.Wire);
+        d.rear = new WheelLayout(0.34f, 0.24f, WheelCentre.Wire);
         d.frontAxle = V(0f, 0.37f, 1.08f);
         d.rearAxle = V(0f, 0.34f, -0.78f);
         d.forkPivot = V(0f, 1.0f, 0.8f);

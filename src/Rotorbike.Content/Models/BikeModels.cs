@@ -6,7 +6,7 @@ namespace Rotorbike.Content.Models;
 public readonly record struct BikeStyle(string name, Color paint, Color trim, Color metal, float gloss, Color rim);
 
 /// <summary>How a wheel is made: size, the kind of centre, knobbly tread for the dirt.</summary>
-public readonly record struct WheelSpec(float radius, float width, WheelCentre centre, bool knobbly = false);
+public readonly record struct WheelLayout(float radius, float width, WheelCentre centre, bool knobbly = false);
 
 public enum WheelCentre
 {
@@ -29,7 +29,7 @@ public sealed class BikeModel
     public required Mesh body, fork, frontWheel, rearWheel;
     /// <summary>Where the steering turns (the fork mesh is drawn about it), and the two axles.</summary>
     public Vector3 forkPivot, frontAxle, rearAxle;
-    public WheelSpec front, rear;
+    public WheelLayout front, rear;
     /// <summary>The rider's hip joint on the seat, and how the rider sits.</summary>
     public Vector3 seat;
     public RiderPose pose;
@@ -76,7 +76,7 @@ public static partial class BikeModels
     sealed class Design
     {
         public readonly VehicleKit body = new(), fork = new();
-        public WheelSpec front, rear;
+        public WheelLayout front, rear;
         public Vector3 frontAxle, rearAxle, forkPivot, seat, pillion, headLight, tailLight;
         public RiderPose pose;
         public float pillionScale = 0.82f;
@@ -124,7 +124,7 @@ public static partial class BikeModels
     }
 
     /// <summary>A wheel about its axle (along x): tyre, the rim ring and its centre, the hub and a brake disc.</summary>
-    public static Mesh WheelMesh(WheelSpec w, string name)
+    public static Mesh WheelMesh(WheelLayout w, string name)
     {
         var b = new MeshBuilder(3, 400);
         float r = w.radius;
