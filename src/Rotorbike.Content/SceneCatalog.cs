@@ -17,5 +17,6 @@ public static class SceneCatalog
         SceneManager.Register(Checks.CityTourScene.Name, Checks.CityTourScene.Build);
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
+        SceneManager.Register(GarageScene.Name, GarageScene.Build);
     }
 }

@@ -223,11 +223,13 @@ public class GamePlaySceneTests : GameTest
     public void TheDressOfTheChosenRiderAndBike()
     {
         var gpm = Play(1, 1, bike: 6, rider: 3);
-        var rider = gpm.playerBike!.GetComponentsInChildren<LoadPlayer>(true).Single(l => l.isBiker);
+        // The chosen rider's own figure rides, in that rider's jacket and helmet.
+        var rider = gpm.playerBike!.GetComponentsInChildren<LoadPlayer>(true).Single(l => l.isBiker && l.gameObject.activeInHierarchy);
+        Assert.Equal("Rider 3", rider.name);
         var mats = rider.GetComponent<Renderer>()!.sharedMaterials;
         Assert.Equal("Jacket 3", mats[0].name);
         Assert.Equal("Helmet 3", mats[1].name);
-        var heli = gpm.playerHeli!.GetComponentsInChildren<LoadPlayer>(true).Single(l => l.isHeli);
+        var heli = gpm.playerHeli!.GetComponentsInChildren<LoadPlayer>(true).Single(l => l.isHeli && l.name == "Fuselage");
         gpm.playerHeli.SetActive(true);
         Frames(1);
         Assert.Equal("Paint Night", heli.GetComponent<Renderer>()!.sharedMaterials[0].name);

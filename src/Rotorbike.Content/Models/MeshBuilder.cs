@@ -255,6 +255,112 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A quad that faces <paramref name="outward"/>, whichever way round its corners are listed.</summary>
+    public void QuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(n, outward) >= 0f) Quad(a, b, c, d);
+        else Quad(d, c, b, a);
+    }
+
+    /// <summary>A triangle that faces <paramref name="outward"/>, whichever way round its corners are listed.</summary>
+    public void TriFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(n, outward) >= 0f) Tri(a, b, c);
+        else Tri(a, c, b);
+    }
+
+    /// <summary>
+    /// A six-sided block from a back rectangle to a front rectangle along z (each centred on its point, sized
+    /// x by y): wedges, noses, tanks and tails. A rectangle of zero size makes a point or an edge.
+    /// </summary>
+    public void Taper(Vector3 back, Vector2 backSize, Vector3 front, Vector2 frontSize)
+    {
+        Vector3 Corner(Vector3 c, Vector2 size, float sx, float sy) => c + new Vector3(sx * size.X * 0.5f, sy * size.Y * 0.5f, 0f);
+        var b00 = Corner(back, backSize, -1f, -1f); var b10 = Corner(back, backSize, 1f, -1f);
+        var b11 = Corner(back, backSize, 1f, 1f); var b01 = Corner(back, backSize, -1f, 1f);
+        var f00 = Corner(front, frontSize, -1f, -1f); var f10 = Corner(front, frontSize, 1f, -1f);
+        var f11 = Corner(front, frontSize, 1f, 1f); var f01 = Corner(front, frontSize, -1f, 1f);
+        var mid = (back + front) * 0.5f;
+        void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => QuadFacing(a, b, c, d, (a + b + c + d) * 0.25f - mid);
+        Face(b00, b10, b11, b01);
+        Face(f00, f01, f11, f10);
+        Face(b01, b11, f11, f01);
+        Face(b00, f00, f10, b10);
+        Face(b00, b01, f01, f00);
+        Face(b10, f10, f11, b11);
+    }
+
+    /// <summary>
+    /// A faceted ellipsoid, or the band of it between <paramref name="from"/> and <paramref name="to"/> (0 the top
+    /// pole, 1 the bottom pole; 0 to 0.5 is a dome).
+    /// </summary>
+    public void Ellipsoid(Vector3 centre, Vector3 radii, int segments = 10, int rings = 6, float from = 0f, float to = 1f)
+    {
+        Vector3 At(float t, float ph) => centre + new Vector3(MathF.Sin(t) * MathF.Sin(ph) * radii.X, MathF.Cos(t) * radii.Y, MathF.Sin(t) * MathF.Cos(ph) * radii.Z);
+        for (int i = 0; i < rings; i++)
+        {
+            float t0 = MathF.PI * (from + (to - from) * i / rings), t1 = MathF.PI * (from + (to - from) * (i + 1) / rings);
+            for (int j = 0; j < segments; j++)
+            {
+                float p0 = MathF.Tau * j / segments, p1 = MathF.Tau * (j + 1) / segments;
+                var a = At(t0, p0); var b = At(t0, p1); var c = At(t1, p1); var d = At(t1, p0);
+                var outward = (a + b + c + d) * 0.25f - centre;
+                if (Vector3.DistanceSquared(a, b) < 1e-10f) TriFacing(a, c, d, outward);
+                else if (Vector3.DistanceSquared(c, d) < 1e-10f) TriFacing(a, b, c, outward);
+                else QuadFacing(a, b, c, d, outward);
+            }
+        }
+    }
+
+    /// <summary>A tapered tube between two points on any axis, with flat caps at both ends.</summary>
+    public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides)
+    {
+        var axis = to - from;
+        float len = axis.Length();
+        if (len < 1e-5f) return;
+        axis /= len;
+        Frustum(from, to, r0, r1, sides);
+        var side = MathF.Abs(axis.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, axis)) : Vector3.UnitX;
+        var other = Vector3.Cross(axis, side);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = side * MathF.Cos(a0) + other * MathF.Sin(a0);
+            var d1 = side * MathF.Cos(a1) + other * MathF.Sin(a1);
+            if (r0 > 0f) TriFacing(from, from + d0 * r0, from + d1 * r0, -axis);
+            if (r1 > 0f) TriFacing(to, to + d0 * r1, to + d1 * r1, axis);
+        }
+    }
+
+    /// <summary>
+    /// A box along the segment from <paramref name="from"/> to <paramref name="to"/>, <paramref name="width"/> across
+    /// and <paramref name="depth"/> deep, its depth turned toward <paramref name="up"/> (world up when unset).
+    /// </summary>
+    public void Beam(Vector3 from, Vector3 to, float width, float depth, Vector3? up = null)
+    {
+        var axis = to - from;
+        float len = axis.Length();
+        if (len < 1e-5f) return;
+        axis /= len;
+        var hint = up ?? Vector3.UnitY;
+        if (MathF.Abs(Vector3.Dot(hint, axis)) > 0.98f) hint = MathF.Abs(axis.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
+        var side = Vector3.Normalize(Vector3.Cross(hint, axis)) * (width * 0.5f);
+        var top = Vector3.Normalize(Vector3.Cross(axis, side)) * (depth * 0.5f);
+        var mid = (from + to) * 0.5f;
+        Vector3 P(Vector3 end, float s, float t) => end + side * s + top * t;
+        void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => QuadFacing(a, b, c, d, (a + b + c + d) * 0.25f - mid);
+        Face(P(from, -1, -1), P(from, 1, -1), P(from, 1, 1), P(from, -1, 1));
+        Face(P(to, -1, -1), P(to, -1, 1), P(to, 1, 1), P(to, 1, -1));
+        Face(P(from, -1, 1), P(from, 1, 1), P(to, 1, 1), P(to, -1, 1));
+        Face(P(from, -1, -1), P(to, -1, -1), P(to, 1, -1), P(from, 1, -1));
+        Face(P(from, -1, -1), P(from, -1, 1), P(to, -1, 1), P(to, -1, -1));
+        Face(P(from, 1, -1), P(to, 1, -1), P(to, 1, 1), P(from, 1, 1));
+    }
+
     /// <summary>Adds another builder's geometry (its sub-mesh s into this sub-mesh s, through the current transform).</summary>
     public void Append(MeshBuilder other)
     {

@@ -15,6 +15,8 @@ public sealed class PersonRig : Component
     public Transform? legR;
     /// <summary>The person in one still mesh, shown instead of the parts when detail is off.</summary>
     public MeshRenderer? figure;
+    /// <summary>Seated astride (a pillion on a bike): legs down either side, hands forward to hold on.</summary>
+    public bool straddle;
     bool _detail = true;
     readonly List<MeshRenderer> _parts = new(5);
 
@@ -40,14 +42,21 @@ public sealed class PersonRig : Component
     public void Pose(float t, float walk, bool jump, int state, bool seated = false)
     {
         if (body is null || armL is null || armR is null || legL is null || legR is null) return;
-        float armLx = 0f, armRx = 0f, armLz = 0f, armRz = 0f, legLx = 0f, legRx = 0f, lift = 0f, yaw = 0f, lean = 0f;
+        float armLx = 0f, armRx = 0f, armLz = 0f, armRz = 0f, legLx = 0f, legRx = 0f, legLz = 0f, legRz = 0f, lift = 0f, yaw = 0f, lean = 0f;
         float swing = MathF.Sin(t * 7.5f) * walk;
         legLx = swing * 30f;
         legRx = -swing * 30f;
         armLx = -swing * 24f;
         armRx = swing * 24f;
         lift = MathF.Abs(MathF.Cos(t * 7.5f)) * 0.04f * walk;
-        if (seated)
+        if (seated && straddle)
+        {
+            legLx = legRx = -38f;
+            legLz = -18f;
+            legRz = 18f;
+            armLx = armRx = -62f;
+        }
+        else if (seated)
         {
             legLx = legRx = -85f;
             armLx = armRx = -40f;
@@ -92,7 +101,7 @@ public sealed class PersonRig : Component
         body.localRotation = QuaternionUtil.Euler(lean, yaw, 0f);
         armL.localRotation = QuaternionUtil.Euler(armLx, 0f, armLz);
         armR.localRotation = QuaternionUtil.Euler(armRx, 0f, armRz);
-        legL.localRotation = QuaternionUtil.Euler(legLx, 0f, 0f);
-        legR.localRotation = QuaternionUtil.Euler(legRx, 0f, 0f);
+        legL.localRotation = QuaternionUtil.Euler(legLx, 0f, legLz);
+        legR.localRotation = QuaternionUtil.Euler(legRx, 0f, legRz);
     }
 }
