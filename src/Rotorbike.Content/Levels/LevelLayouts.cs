@@ -1,5 +1,6 @@
 using Rotorbike.Content.City;
 using Rotorbike.Engine;
+using Timer = Rotorbike.Game.Timer;
 
 namespace Rotorbike.Content.Levels;
 
@@ -10,8 +11,8 @@ namespace Rotorbike.Content.Levels;
 /// </summary>
 public static class LevelLayouts
 {
-    /// <summary>Seconds each level number gives (the same in every mode).</summary>
-    public static readonly float[] timeLimits = [150f, 150f, 150f, 180f, 180f, 390f, 420f, 450f];
+    /// <summary>Seconds level <paramref name="level"/> gives, in every mode: the level clock's own table.</summary>
+    public static float TimeLimit(int level) => Timer.LevelTime(level);
 
     public const int LevelsPerMode = 8;
 
@@ -71,7 +72,7 @@ public static class LevelLayouts
     }
 
     static Draft New(LevelMode mode, int level, Pose start, string summary) =>
-        new(new LevelLayout { mode = mode, level = level, start = start, timeLimit = timeLimits[level - 1], summary = summary },
+        new(new LevelLayout { mode = mode, level = level, start = start, timeLimit = TimeLimit(level), summary = summary },
             mode == LevelMode.Cargo ? "Cargo" : "Passenger");
 
     // Street indices: 0 West End ... 4 Broadway, 5 Fifth Avenue, 6 Grand Street, 7 Quay Street | river | 8 Lotus Street,
@@ -106,10 +107,10 @@ public static class LevelLayouts
             }
             case 4:
             {
-                var d = New(M, 4, s.Lane(5, 5, 4, 5, 0.2f), "Downtown up to the Hilly Flats, a second fare down to Moscow Avenue");
+                var d = New(M, 4, s.Lane(5, 5, 4, 5, 0.2f), "Downtown up to the Hilly Flats, a second fare on Hill Road down to Moscow Avenue");
                 int p0 = d.P(s.Curb(4, 5, 4, 6, 0.5f));
                 int cp = d.D(DropPoint.Cp, s.Lane(2, 8, 2, 9, 0.5f));
-                int p1 = d.P(s.Curb(2, 9, 1, 9, 0.4f));
+                int p1 = d.P(s.Curb(2, 9, 2, 10, 0.2f));
                 int end = d.D(DropPoint.End, s.Lane(2, 6, 2, 5, 0.5f));
                 d.Dest(p0, cp);
                 d.Then(cp, Link.ToPassenger(p1));
@@ -218,7 +219,7 @@ public static class LevelLayouts
                 var d = New(M, 4, s.Lane(6, 3, 5, 3, 0.2f), "Cargo for the Hilly Flats, and a second load up the hill");
                 int p0 = d.P(s.Curb(5, 4, 5, 5, 0.5f));
                 int cp = d.D(DropPoint.Cp, s.Lane(3, 7, 3, 8, 0.5f));
-                int p1 = d.P(s.Curb(3, 8, 2, 8, 0.5f));
+                int p1 = d.P(s.Curb(3, 8, 2, 8, 0.3f));
                 int end = d.D(DropPoint.End, s.Lane(1, 9, 1, 8, 0.5f));
                 d.Dest(p0, cp);
                 d.Then(cp, Link.ToPassenger(p1));
@@ -338,7 +339,7 @@ public static class LevelLayouts
     }
 
     static RaceDraft NewRace(LevelSpots s, int level, Pose start, string summary) =>
-        new(s, new LevelLayout { mode = LevelMode.Race, level = level, start = start, timeLimit = timeLimits[level - 1], summary = summary });
+        new(s, new LevelLayout { mode = LevelMode.Race, level = level, start = start, timeLimit = TimeLimit(level), summary = summary });
 
     static LevelLayout Race(LevelSpots s, int level)
     {
@@ -406,10 +407,11 @@ public static class LevelLayouts
             default:
             {
                 var r = NewRace(s, 8, s.Lane(0, 1, 0, 2, 0.2f), "The grand tour: every district, a roof, the lighthouse and the river");
-                r.Roads(0.5f, (0, 2), (0, 3), (0, 4), (1, 4), (2, 4), (3, 4), (4, 4), (5, 4));
-                var roof = s.Roof(-10f, 60f, 90f);
+                r.Roads(0.5f, (0, 2), (0, 3), (0, 4), (1, 4), (2, 4), (3, 4));
+                // Up over a Moscow Avenue roof beside the road, and down to ride on through Downtown.
+                var roof = s.Roof(-196f, -34f, 10f);
                 r.Air(new Pose(roof.position + new Vector3(0f, 5f, 0f), 90f));
-                r.Roads(0.5f, (6, 4), (7, 4), (8, 4), (8, 3), (8, 2), (8, 1), (9, 1), (10, 1), (10, 0));
+                r.Roads(0.5f, (4, 4), (5, 4), (6, 4), (7, 4), (8, 4), (8, 3), (8, 2), (8, 1), (9, 1), (10, 1), (10, 0));
                 var isle = s.Island();
                 r.Air(new Pose(isle.position + new Vector3(0f, 6f, 0f), 270f));
                 r.Air(s.OverRiver(-200f));
