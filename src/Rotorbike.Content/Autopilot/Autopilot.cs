@@ -285,6 +285,9 @@ public sealed class Autopilot : ScriptBehaviour
         return _wings;
     }
 
+    /// <summary>A point on the road is ridden to from a landing this far short of it, metres.</summary>
+    public const float LandShort = 40f;
+
     /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
     public const float GateHover = 3.5f, GateLead = 16f;
 
@@ -339,7 +342,11 @@ public sealed class Autopilot : ScriptBehaviour
             // is ridden through: the bike is quicker along the streets than a helicopter lining up for every gate).
             land = true;
             // Beside the passenger, not on them: they walk the last few metres.
-            goal = boarding ? t.position + Flat(pos - t.position) * 5f : LandingSpot(t, pos);
+            // Else on the road a little short of the target, to ride the last stretch: once up, straight across in
+            // the air is quicker than the streets.
+            float off = LanePath.FlatDistance(t.position, pos);
+            goal = boarding ? t.position + Flat(pos - t.position) * 5f
+                : LandingSpot(t, off > LandShort ? t.position + Flat(pos - t.position) * LandShort : pos);
             hover = 0f;
         }
         else
