@@ -122,6 +122,7 @@ public class LevelLayoutTests : ContentTest
         { "seat 5", "the seat 5" },
         { "start in the river", "not on a road" },
         { "far too long", "too tight" },
+        { "above a steep road", "off the level of the road" },
     };
 
     [Theory]
@@ -145,6 +146,10 @@ public class LevelLayoutTests : ContentTest
                 s.drops.AddRange(l.drops);
                 s.nextPassengers.AddRange(l.nextPassengers);
                 l = s;
+                break;
+            case "above a steep road":
+                // Beside Hill Road where it climbs steeply: a passenger walking up on the level would float over the bike.
+                l.passengers[1] = l.passengers[1] with { pose = new LevelSpots(Map).Curb(2, 9, 1, 9, 0.4f) };
                 break;
             case "far too long":
                 var t = new LevelLayout { mode = l.mode, level = l.level, start = l.start, timeLimit = 30f };

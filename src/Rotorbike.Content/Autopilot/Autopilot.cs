@@ -285,6 +285,9 @@ public sealed class Autopilot : ScriptBehaviour
         return _wings;
     }
 
+    /// <summary>A point on the road is ridden to from a landing this far short of it, metres.</summary>
+    public const float LandShort = 40f;
+
     /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
     public const float GateHover = 3.5f, GateLead = 16f;
 
@@ -320,7 +323,8 @@ public sealed class Autopilot : ScriptBehaviour
         Vector3 goal;
         float hover;
         bool land = false, level = false;
-        if (IsGate(t))
+        bool roadGate = IsGate(t) && !NeedsWings(t);
+        if (IsGate(t) && !roadGate)
         {
             // Line up in front of the gate at half its height, then straight through along the way of the race.
             var through = Flat(t.forward);
@@ -332,12 +336,17 @@ public sealed class Autopilot : ScriptBehaviour
             goal = t.position + through * (lined ? GateLead : -GateLead);
             level = lined;
         }
-        else if (boarding || !NeedsWings(t))
+        else if (boarding || roadGate || !NeedsWings(t))
         {
-            // Set down: beside a passenger who climbs on, or on the road to ride on from there.
+            // Set down: beside a passenger who climbs on, or on the road to ride on from there (a gate on the road
+            // is ridden through: the bike is quicker along the streets than a helicopter lining up for every gate).
             land = true;
             // Beside the passenger, not on them: they walk the last few metres.
-            goal = boarding ? t.position + Flat(pos - t.position) * 5f : LandingSpot(t, pos);
+            // Else on the road a little short of the target, to ride the last stretch: once up, straight across in
+            // the air is quicker than the streets.
+            float off = LanePath.FlatDistance(t.position, pos);
+            goal = boarding ? t.position + Flat(pos - t.position) * 5f
+                : LandingSpot(t, off > LandShort ? t.position + Flat(pos - t.position) * LandShort : pos);
             hover = 0f;
         }
         else
@@ -452,7 +461,8 @@ public sealed class Autopilot : ScriptBehaviour
             RideControl.Hold(bike, bike.forwardSpeed);
             return;
         }
-        if (boarding && LanePath.FlatDistance(t.position, pos) < 13f)
+        // A passenger walks on the level they stand on: on a hill road, ride up beside them before waiting.
+        if (boarding && LanePath.FlatDistance(t.position, pos) < (MathF.Abs(t.position.Y - pos.Y) < 1f ? 13f : 3f))
         {
             // The passenger walks up and climbs on: stand still for them.
             phase = Phase.Boarding;

@@ -1,5 +1,6 @@
 using Rotorbike.Content.City;
 using Rotorbike.Engine;
+using Timer = Rotorbike.Game.Timer;
 
 namespace Rotorbike.Content.Levels;
 
@@ -10,8 +11,8 @@ namespace Rotorbike.Content.Levels;
 /// </summary>
 public static class LevelLayouts
 {
-    /// <summary>Seconds each level number gives (the same in every mode).</summary>
-    public static readonly float[] timeLimits = [150f, 150f, 150f, 180f, 180f, 390f, 420f, 450f];
+    /// <summary>Seconds level <paramref name="level"/> gives, in every mode: the level clock's own table.</summary>
+    public static float TimeLimit(int level) => Timer.LevelTime(level);
 
     public const int LevelsPerMode = 8;
 
@@ -71,7 +72,7 @@ public static class LevelLayouts
     }
 
     static Draft New(LevelMode mode, int level, Pose start, string summary) =>
-        new(new LevelLayout { mode = mode, level = level, start = start, timeLimit = timeLimits[level - 1], summary = summary },
+        new(new LevelLayout { mode = mode, level = level, start = start, timeLimit = TimeLimit(level), summary = summary },
             mode == LevelMode.Cargo ? "Cargo" : "Passenger");
 
     // Street indices: 0 West End ... 4 Broadway, 5 Fifth Avenue, 6 Grand Street, 7 Quay Street | river | 8 Lotus Street,
@@ -106,10 +107,10 @@ public static class LevelLayouts
             }
             case 4:
             {
-                var d = New(M, 4, s.Lane(5, 5, 4, 5, 0.2f), "Downtown up to the Hilly Flats, a second fare down to Moscow Avenue");
+                var d = New(M, 4, s.Lane(5, 5, 4, 5, 0.2f), "Downtown up to the Hilly Flats, a second fare on Hill Road down to Moscow Avenue");
                 int p0 = d.P(s.Curb(4, 5, 4, 6, 0.5f));
                 int cp = d.D(DropPoint.Cp, s.Lane(2, 8, 2, 9, 0.5f));
-                int p1 = d.P(s.Curb(2, 9, 1, 9, 0.4f));
+                int p1 = d.P(s.Curb(2, 9, 2, 10, 0.2f));
                 int end = d.D(DropPoint.End, s.Lane(2, 6, 2, 5, 0.5f));
                 d.Dest(p0, cp);
                 d.Then(cp, Link.ToPassenger(p1));
@@ -148,13 +149,13 @@ public static class LevelLayouts
             }
             case 7:
             {
-                var d = New(M, 7, s.Lane(8, 6, 8, 7, 0.2f), "China Town to Downtown, a rooftop pickup, the Plaza, out west");
+                var d = New(M, 7, s.Lane(8, 6, 8, 7, 0.2f), "China Town to Downtown, a rooftop pickup, the Plaza, out west along Moscow Avenue");
                 int p0 = d.P(s.Curb(9, 8, 10, 8, 0.5f));
                 int drop = d.D(DropPoint.Start, s.Lane(7, 6, 6, 6, 0.5f));
                 int p1 = d.P(s.Roof(-10f, 60f, 90f), Reach.Air);
                 int cp = d.D(DropPoint.Cp, s.Lane(4, 2, 5, 2, 0.5f));
                 int p2 = d.P(s.Curb(3, 2, 2, 2, 0.5f));
-                int end = d.D(DropPoint.End, s.Lane(0, 4, 0, 5, 0.5f));
+                int end = d.D(DropPoint.End, s.Lane(0, 5, 0, 6, 0.7f));
                 d.Dest(p0, drop);
                 d.Then(drop, Link.ToPassenger(p1));
                 d.Dest(p1, cp);
@@ -218,7 +219,7 @@ public static class LevelLayouts
                 var d = New(M, 4, s.Lane(6, 3, 5, 3, 0.2f), "Cargo for the Hilly Flats, and a second load up the hill");
                 int p0 = d.P(s.Curb(5, 4, 5, 5, 0.5f));
                 int cp = d.D(DropPoint.Cp, s.Lane(3, 7, 3, 8, 0.5f));
-                int p1 = d.P(s.Curb(3, 8, 2, 8, 0.5f));
+                int p1 = d.P(s.Curb(3, 8, 2, 8, 0.3f));
                 int end = d.D(DropPoint.End, s.Lane(1, 9, 1, 8, 0.5f));
                 d.Dest(p0, cp);
                 d.Then(cp, Link.ToPassenger(p1));
@@ -257,18 +258,23 @@ public static class LevelLayouts
             }
             case 7:
             {
-                var d = New(M, 7, s.Lane(10, 10, 10, 9, 0.3f), "Cargo from China Town, a rooftop load in Paradise Square, west to Moscow Avenue");
+                var d = New(M, 7, s.Lane(10, 10, 10, 9, 0.3f),
+                    "Cargo from China Town, a rooftop load in Paradise Square, west to Moscow Avenue and up to the hills, then down to the Bus Station");
                 int p0 = d.P(s.Curb(10, 9, 11, 9, 0.5f));
                 int drop = d.D(DropPoint.Start, s.Lane(8, 8, 8, 7, 0.5f));
                 int p1 = d.P(s.Roof(470f, 100f, 110f), Reach.Air);
                 int cp = d.D(DropPoint.Cp, s.Lane(2, 4, 2, 5, 0.5f));
                 int p2 = d.P(s.Curb(2, 5, 1, 5, 0.5f));
-                int end = d.D(DropPoint.End, s.Lane(0, 3, 0, 2, 0.5f));
+                int cp2 = d.D(DropPoint.Cp, s.Lane(1, 7, 1, 8, 0.5f));
+                int p3 = d.P(s.Curb(1, 7, 0, 7, 0.5f));
+                int end = d.D(DropPoint.End, s.Lane(0, 2, 0, 1, 0.6f));
                 d.Dest(p0, drop);
                 d.Then(drop, Link.ToPassenger(p1));
                 d.Dest(p1, cp);
                 d.Then(cp, Link.ToPassenger(p2));
-                d.Dest(p2, end);
+                d.Dest(p2, cp2);
+                d.Then(cp2, Link.ToPassenger(p3));
+                d.Dest(p3, end);
                 return d.L;
             }
             default:
@@ -329,16 +335,21 @@ public static class LevelLayouts
         {
             var last = L.gates[^1];
             L.gates[^1] = last with { tag = RaceGate.Finish, name = "Finish" };
+            // Well ahead and to one side, looking back past the finish at where the winner comes to a stop.
             var f = last.pose;
             var ahead = f.forward;
-            var cam = f.position + ahead * 16f + new Vector3(0f, 6f, 0f);
-            L.celebrationCamera = new Pose(cam, f.yaw + 180f, 14f);
+            var right = new Vector3(ahead.Z, 0f, -ahead.X);
+            var cam = f.position + ahead * 34f + right * 9f + new Vector3(0f, 4.5f, 0f);
+            var look = Vector3.Normalize(f.position + ahead * 12f + new Vector3(0f, 1.5f, 0f) - cam);
+            float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+            float pitch = MathF.Asin(-look.Y) * 180f / MathF.PI;
+            L.celebrationCamera = new Pose(cam, yaw, pitch);
             return L;
         }
     }
 
     static RaceDraft NewRace(LevelSpots s, int level, Pose start, string summary) =>
-        new(s, new LevelLayout { mode = LevelMode.Race, level = level, start = start, timeLimit = timeLimits[level - 1], summary = summary });
+        new(s, new LevelLayout { mode = LevelMode.Race, level = level, start = start, timeLimit = TimeLimit(level), summary = summary });
 
     static LevelLayout Race(LevelSpots s, int level)
     {
@@ -393,23 +404,24 @@ public static class LevelLayouts
             }
             case 7:
             {
-                var r = NewRace(s, 7, s.Lane(4, 4, 5, 4, 0.2f), "Downtown, then up the river in the air, China Town, back over the hills and down Moscow Avenue");
+                var r = NewRace(s, 7, s.Lane(4, 4, 5, 4, 0.2f), "Downtown, then up the river in the air, China Town, back over the hills, down Moscow Avenue to the Plaza");
                 r.Roads(0.5f, (5, 4), (6, 4), (7, 4), (8, 4));
                 // Lift off on the east bank and fly the river north between the bridges.
                 r.Air(s.OverRiver(30f));
                 r.Air(s.OverRiver(130f));
                 r.Air(s.OverRiver(330f));
                 r.Roads(0.5f, (8, 9), (9, 9), (10, 9), (10, 8), (9, 8), (8, 8), (8, 7), (7, 7), (6, 7), (5, 7), (4, 7), (3, 7), (2, 7),
-                    (2, 6), (2, 5), (2, 4), (2, 3));
+                    (2, 6), (2, 5), (2, 4), (2, 3), (2, 2), (3, 2));
                 return r.Finish();
             }
             default:
             {
                 var r = NewRace(s, 8, s.Lane(0, 1, 0, 2, 0.2f), "The grand tour: every district, a roof, the lighthouse and the river");
-                r.Roads(0.5f, (0, 2), (0, 3), (0, 4), (1, 4), (2, 4), (3, 4), (4, 4), (5, 4));
-                var roof = s.Roof(-10f, 60f, 90f);
+                r.Roads(0.5f, (0, 2), (0, 3), (0, 4), (1, 4), (2, 4), (3, 4));
+                // Up over a Moscow Avenue roof beside the road, and down to ride on through Downtown.
+                var roof = s.Roof(-196f, -34f, 10f);
                 r.Air(new Pose(roof.position + new Vector3(0f, 5f, 0f), 90f));
-                r.Roads(0.5f, (6, 4), (7, 4), (8, 4), (8, 3), (8, 2), (8, 1), (9, 1), (10, 1), (10, 0));
+                r.Roads(0.5f, (4, 4), (5, 4), (6, 4), (7, 4), (8, 4), (8, 3), (8, 2), (8, 1), (9, 1), (10, 1), (10, 0));
                 var isle = s.Island();
                 r.Air(new Pose(isle.position + new Vector3(0f, 6f, 0f), 270f));
                 r.Air(s.OverRiver(-200f));

@@ -13,11 +13,17 @@ public static class LevelValidator
     /// <summary>Average speeds of a player riding well (m/s): on the bike through traffic, in a race, in the air.</summary>
     public const float RideSpeed = 14f, RaceSpeed = 17f, FlySpeed = 22f;
 
+    /// <summary>How fast a helicopter climbs to a roof or comes down from one, m/s.</summary>
+    public const float ClimbSpeed = 8f;
+
     /// <summary>Seconds a pickup (the hold and the walk up) and a drop-off take, and a change to the helicopter and back.</summary>
     public const float PickupSeconds = 6f, DropSeconds = 2f, TransformSeconds = 5f;
 
     /// <summary>The share of the level's time a well-ridden route may use.</summary>
     public const float ComfortableShare = 0.6f;
+
+    /// <summary>How far above or below the road near them a waiting passenger may stand, metres, and how far along it counts.</summary>
+    public const float MaxKerbStep = 0.8f, WalkUpReach = 12f;
 
     public static List<string> Validate(LevelLayout level, CityMap map)
     {
@@ -92,6 +98,21 @@ public static class LevelValidator
             CheckPlace(p.pose.position, p.reach, p.name, map, fail);
             if (p.passengerNum is < 1 or > 4) fail($"{p.name} has the seat {p.passengerNum} (1 to 4)");
             if (p.destination < 0 || p.destination >= level.drops.Count) fail($"{p.name} has no drop-off point");
+            if (p.reach == Reach.Road)
+            {
+                // A passenger walks up to the vehicle on the level: from a bank above or below the road they never reach it.
+                // They walk up to the vehicle on the level they stand on: from a bank above the road, or beside a
+                // steep stretch of it, they float over a vehicle standing lower and never reach it.
+                var rp = map.NearestRoadPoint(p.pose.position);
+                float worst = 0f;
+                for (float s = -WalkUpReach; s <= WalkUpReach; s += 3f)
+                {
+                    var q = rp.position + rp.direction * s;
+                    float step = p.pose.position.Y - map.GroundHeight(q.X, q.Z);
+                    if (MathF.Abs(step) > MathF.Abs(worst)) worst = step;
+                }
+                if (MathF.Abs(worst) > MaxKerbStep) fail($"{p.name} stands {worst:F1} m off the level of the road near them");
+            }
         }
         foreach (int n in level.nextPassengers)
             if (n < 0 || n >= level.passengers.Count) fail($"a next passenger {n} does not exist");
@@ -200,7 +221,11 @@ public static class LevelValidator
         float speed = level.mode == LevelMode.Race ? RaceSpeed : RideSpeed;
         float Leg(Vector3 a, Reach ra, Vector3 b, Reach rb)
         {
-            if (ra == Reach.Air || rb == Reach.Air) return Vector3.Distance(a, b) / FlySpeed + TransformSeconds;
+            if (ra == Reach.Air || rb == Reach.Air)
+            {
+                float across = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+                return across / FlySpeed + MathF.Abs(b.Y - a.Y) / ClimbSpeed + TransformSeconds;
+            }
             float d = map.roads.RoadDistance(a, b);
             return float.IsFinite(d) ? d / speed : float.PositiveInfinity;
         }

@@ -8,17 +8,12 @@ using Rotorbike.Platform;
 namespace Rotorbike.Content.Scenes;
 
 /// <summary>
-/// The gameplay scene's feedback and passengers: <see cref="GameFeel"/> with its materials and sounds on the
-/// level controller; in every taxi and cargo level the passengers (or crates) with their arrival triggers and the
-/// chain of drop-off points, a second fare dropped at a "next" point in levels 6 to 8; pedestrians walking the
-/// sidewalks; the seated passengers' poses and voices on every vehicle.
+/// The gameplay scene's feedback and people: <see cref="GameFeel"/> with its materials and sounds on the level
+/// controller; the zone markers of every taxi and cargo drop-off and the poses of the people waiting for a ride;
+/// pedestrians walking the sidewalks; the seated passengers' poses and voices on every vehicle.
 /// </summary>
 public static class FeelWiring
 {
-    /// <summary>Radius of the trigger round a waiting passenger that notices the arriving vehicle.</summary>
-    public const float ArrivalRadius = 9f;
-    /// <summary>Half the width and the height of a drop-off zone.</summary>
-    public const float DropHalfWidth = 4.5f, DropHeight = 9f;
     /// <summary>Pedestrians keep this far from the start and the objectives of the level that plays.</summary>
     public const float ClearRadius = 35f;
     public const int MaxPedestrians = 60;
@@ -30,12 +25,8 @@ public static class FeelWiring
     {
         AddGameFeel(gpm);
         var markers = new Markers();
-        var walks = map.spawnSpots.Where(s => s.kind == SpawnKind.Sidewalk).ToList();
         for (int m = 1; m <= 2; m++)
-        {
-            var levels = byMode[m - 1];
-            for (int n = 1; n <= levels.Count; n++) WireRide(levels[n - 1], n, walks, markers, map.seed ^ (m * 7919 + n * 271));
-        }
+            foreach (var l in byMode[m - 1]) WireRide(l, markers);
         SeatedPassengers(gpm);
         var chosen = byMode[Math.Clamp(mode, 1, 3) - 1][Math.Clamp(level, 1, GamePlayLevels.LevelsPerMode) - 1];
         Pedestrians(map, people, chosen);
@@ -61,60 +52,18 @@ public static class FeelWiring
 
     // ---------------------------------------------------------------- passengers and drop-offs
 
-    static void WireRide(GamePlayLevels.Level level, int n, List<SpawnSpot> walks, Markers markers, int seed)
+    /// <summary>The looks of a level's chain: a zone marker on every drop-off (the final one in its own colour), waiting people animated.</summary>
+    static void WireRide(GamePlayLevels.Level level, Markers markers)
     {
-        if (level.pickups.Count == 0 || level.dropOffs.Count == 0) return;
-        var final = level.dropOffs[^1];
-        Zone(final, markers.final, markers.material);
-        var rng = new RandomStream(seed);
-        for (int f = 0; f < level.pickups.Count; f++)
-        {
-            var pickup = level.pickups[f];
-            var civilian = pickup.AddComponent<Civilian>();
-            civilian.passengerNum = 1 + (n + f) % 4;
-            // The last fare goes to the level's destination; each earlier one to a point that calls the next fare.
-            if (f == level.pickups.Count - 1) civilian.passengerDest = final;
-            else
-            {
-                var stop = NextStop(level, f, walks, rng);
-                Zone(stop, markers.drop, markers.material);
-                civilian.passengerDest = stop;
-            }
-            Passenger(pickup);
-        }
+        foreach (var point in level.dropOffs)
+            Zone(point, point.CompareTag("end") ? markers.final : markers.drop, markers.material);
+        foreach (var pickup in level.pickups)
+            if (pickup.GetComponent<PersonRig>() is not null) PersonAnimator.Attach(pickup, seated: false, phase: pickup.transform.position.X);
     }
 
-    /// <summary>A "next" drop-off on a sidewalk near the following fare, away from this fare's pickup.</summary>
-    static GameObject NextStop(GamePlayLevels.Level level, int fare, List<SpawnSpot> walks, RandomStream rng)
-    {
-        var from = level.pickups[fare].transform.position;
-        var toward = level.pickups[fare + 1].transform.position;
-        SpawnSpot? best = null;
-        int seen = 0;
-        foreach (var s in walks)
-        {
-            float a = Flat(s.position, toward), b = Flat(s.position, from);
-            if (a < 50f || a > 150f || b < 150f) continue;
-            // An even pick among the spots that fit.
-            if (rng.Range(0, ++seen) == 0) best = s;
-        }
-        var spot = best ?? new SpawnSpot(SpawnKind.Sidewalk, toward + new Vector3(30f, 0f, 0f), 0f, DistrictId.Downtown);
-        var go = new GameObject($"Drop-off {fare + 1}") { tag = "next" };
-        go.transform.SetParent(level.root.transform, false);
-        go.transform.SetPositionAndRotation(spot.position, Quaternion.Euler(0f, spot.yaw, 0f));
-        go.SetActive(false);
-        level.dropOffs.Insert(level.dropOffs.Count - 1, go);
-        return go;
-    }
-
-    /// <summary>The trigger, the marker and the component of a drop-off point.</summary>
+    /// <summary>The ground ring and soft column that mark a drop-off.</summary>
     static void Zone(GameObject point, Mesh marker, Material material)
     {
-        var trigger = point.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, DropHeight * 0.5f - 0.5f, 0f);
-        trigger.size = new Vector3(DropHalfWidth * 2f, DropHeight, DropHalfWidth * 2f);
-        point.AddComponent<DestinationPoint>();
         var look = new GameObject("Marker") { layer = CityLayers.SmallProps };
         look.transform.SetParent(point.transform, false);
         look.AddComponent<MeshFilter>().sharedMesh = marker;
@@ -122,19 +71,6 @@ public static class FeelWiring
         r.sharedMaterial = material;
         r.shadowCastingMode = ShadowCastingMode.Off;
         r.receiveShadows = false;
-    }
-
-    /// <summary>A waiting person or crate: noticed from <see cref="ArrivalRadius"/>, boarded on touch, animated.</summary>
-    static void Passenger(GameObject pickup)
-    {
-        var notice = pickup.AddComponent<SphereCollider>();
-        notice.isTrigger = true;
-        notice.center = new Vector3(0f, 1f, 0f);
-        notice.radius = ArrivalRadius;
-        // Touching someone who is waiting for the ride boards them; it is no pedestrian hit.
-        var hitbox = pickup.transform.Find("Hitbox");
-        if (hitbox != null) hitbox.gameObject.tag = Civilian.PassengerTag;
-        if (pickup.GetComponent<PersonRig>() is not null) PersonAnimator.Attach(pickup, seated: false, phase: pickup.transform.position.X);
     }
 
     static void SeatedPassengers(GamePlayManager gpm)
@@ -230,7 +166,7 @@ public static class FeelWiring
     {
         var b = new MeshBuilder();
         const int sides = 32;
-        float inner = DropHalfWidth - 0.7f, outer = DropHalfWidth, y = 0.12f;
+        float inner = GamePlayLevels.DropHalfWidth - 0.7f, outer = GamePlayLevels.DropHalfWidth, y = 0.12f;
         b.color = color;
         for (int i = 0; i < sides; i++)
         {

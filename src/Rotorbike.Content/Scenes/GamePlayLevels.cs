@@ -1,160 +1,166 @@
 using Rotorbike.Content.City;
+using Rotorbike.Content.Levels;
 using Rotorbike.Content.Models;
 using Rotorbike.Engine;
+using Rotorbike.Game;
 
 namespace Rotorbike.Content.Scenes;
 
 /// <summary>
-/// The content of the 24 levels laid into the city: a root per level (switched off until chosen), its start
-/// point and its objectives. A taxi or cargo level has a pickup in the district its objective names and a
-/// drop-off where the passenger or the cargo is going; a race has a chain of gates along a traffic loop ending
-/// at the finish. The objectives are placed as tagged objects; the components that make them work are added
-/// to them here as they come.
+/// The 24 levels laid into the city from <see cref="LevelLayouts"/>: a root per level (switched off until chosen),
+/// its start point and its objectives as working objects. A taxi or cargo level gets its passengers (people, or
+/// crates) tagged "passenger" with their seat and drop-off, and its drop-off points tagged by kind, each revealing
+/// the next object of the chain; only the first passenger shows at the start. A race gets its gate chain, each gate
+/// scaled to span its road and revealing the next, ending at the "Finish", and its celebration camera.
 /// </summary>
 public static class GamePlayLevels
 {
-    public const int LevelsPerMode = 8;
+    public const int LevelsPerMode = LevelLayouts.LevelsPerMode;
 
-    /// <summary>What one taxi or cargo level asks for: where the pickup waits and where the ride goes.</summary>
-    public readonly record struct Run(DistrictId pickup, DistrictId dropOff);
+    /// <summary>Radius of the trigger round a waiting passenger that notices the arriving vehicle.</summary>
+    public const float ArrivalRadius = 9f;
+    /// <summary>Half the width and the height of a drop-off zone.</summary>
+    public const float DropHalfWidth = 4.5f, DropHeight = 9f;
+    /// <summary>Height of a gate's trigger: tall enough for a helicopter flying low through it.</summary>
+    public const float GateTriggerHeight = 16f;
 
-    // Pickup and drop-off districts by level, the same for taxi and cargo; the objective texts name them.
-    public static readonly Run[] runs =
-    [
-        new(DistrictId.Downtown, DistrictId.BusStation),
-        new(DistrictId.MoscowAvenue, DistrictId.Plaza),
-        new(DistrictId.CentralParkTowers, DistrictId.Downtown),
-        new(DistrictId.Downtown, DistrictId.HillyFlats),
-        new(DistrictId.Downtown, DistrictId.ParadiseSquare),
-        new(DistrictId.ParadiseSquare, DistrictId.ChinaTown),
-        new(DistrictId.ChinaTown, DistrictId.CentralParkTowers),
-        new(DistrictId.MoscowAvenue, DistrictId.Harbour),
-    ];
-
-    /// <summary>One built level: its root, its start point and what the direction arrows first point at.</summary>
+    /// <summary>One built level: its layout, root and start, and its objects in the layout's order.</summary>
     public sealed class Level
     {
+        public required LevelLayout layout;
         public required GameObject root;
         public required GameObject start;
+        /// <summary>What shows when the level starts (the first passenger or gate).</summary>
         public GameObject? firstObjective;
         public readonly List<GameObject> pickups = new();
         public readonly List<GameObject> dropOffs = new();
         public readonly List<GameObject> gates = new();
-        public Transform? countdownSlot;
+        /// <summary>The passengers a "next" drop-off calls (the level controller's `objPassengers`).</summary>
+        public readonly List<GameObject> nextPassengers = new();
+        public GameObject? celebrationCamera;
     }
 
     /// <summary>Builds the levels of one mode (1 taxi, 2 cargo, 3 race) under <paramref name="parent"/>.</summary>
-    public static List<Level> Build(CityMap map, int mode, Transform parent, People people, Material crateMaterial)
+    public static List<Level> Build(CityMap map, int mode, Transform parent, People people, Material crateMaterial, GamePlayManager? gpm = null)
     {
         var list = new List<Level>(LevelsPerMode);
-        string word = mode switch { 2 => "Cargo", 3 => "Race", _ => "Taxi" };
-        var roads = map.spawnSpots.Where(s => s.kind == SpawnKind.Road).ToList();
-        var walks = map.spawnSpots.Where(s => s.kind == SpawnKind.Sidewalk).ToList();
-        var crate = mode == 2 ? CrateMesh() : null;
+        var levelMode = (LevelMode)Math.Clamp(mode, 1, 3);
+        var crate = levelMode == LevelMode.Cargo ? CrateMesh() : null;
         for (int n = 1; n <= LevelsPerMode; n++)
         {
-            var root = new GameObject($"{word} Level {n}");
+            var layout = LevelLayouts.Get(map, levelMode, n);
+            var root = new GameObject(layout.rootName);
             root.transform.SetParent(parent, false);
             root.SetActive(false);
-            var rng = new RandomStream(map.seed ^ (mode * 977 + n * 131));
-            var level = mode == 3 ? BuildRace(map, n, root, rng) : BuildRide(mode, n, root, roads, walks, rng, people, crate, crateMaterial);
+            var start = Point("Start", root.transform, layout.start.position + new Vector3(0f, 0.05f, 0f), layout.start.yaw);
+            var level = new Level { layout = layout, root = root, start = start };
+            if (levelMode == LevelMode.Race) BuildRace(level, gpm);
+            else BuildRide(level, people, crate, crateMaterial);
             list.Add(level);
         }
         return list;
     }
 
-    static Level BuildRide(int mode, int n, GameObject root, List<SpawnSpot> roads, List<SpawnSpot> walks, RandomStream rng,
-        People people, Mesh? crate, Material crateMaterial)
+    // ---------------------------------------------------------------- taxi and cargo
+
+    static void BuildRide(Level level, People people, Mesh? crate, Material crateMaterial)
     {
-        var run = runs[n - 1];
-        var pickupSpot = Pick(walks, s => s.district == run.pickup, rng) ?? Pick(walks, _ => true, rng)!.Value;
-        var dropSpot = Pick(walks, s => s.district == run.dropOff && Vector3.Distance(s.position, pickupSpot.position) > 120f, rng)
-                       ?? Pick(walks, s => Vector3.Distance(s.position, pickupSpot.position) > 200f, rng)!.Value;
-        // Start on a road a short ride from the pickup, facing along the lane.
-        var startSpot = Pick(roads, s => Within(s.position, pickupSpot.position, 140f, 320f), rng)
-                        ?? Pick(roads, _ => true, rng)!.Value;
-
-        var start = Point("Start", root.transform, startSpot.position + new Vector3(0f, 0.05f, 0f), startSpot.yaw);
-        var level = new Level { root = root, start = start };
-
-        // Levels 6 to 8 have more than one fare: a second pickup waits further on.
-        int fares = n >= 6 ? 2 : 1;
-        var at = pickupSpot;
-        for (int f = 0; f < fares; f++)
+        var layout = level.layout;
+        var root = level.root.transform;
+        for (int i = 0; i < layout.passengers.Count; i++)
         {
-            var face = Quaternion.Euler(0f, at.yaw, 0f);
+            var spot = layout.passengers[i];
+            var face = Quaternion.Euler(0f, spot.pose.yaw, 0f);
             GameObject pickup;
-            if (mode == 2)
-            {
-                pickup = Crate(root.transform, at.position, face, crate!, crateMaterial, f);
-            }
+            if (crate is not null) pickup = Crate(root, spot.pose.position, face, crate, crateMaterial, i);
             else
             {
-                pickup = people.Create((n * 3 + f) % PersonModels.Outfits, at.position, face, "passenger");
-                pickup.transform.SetParent(root.transform, true);
+                pickup = people.Create((layout.level * 3 + i) % PersonModels.Outfits, spot.pose.position, face, PassengerSpot.Tag);
+                pickup.transform.SetParent(root, true);
+                // Touching someone who is waiting for the ride boards them; it is no pedestrian hit.
+                if (pickup.transform.Find("Hitbox") is { } hitbox) hitbox.gameObject.tag = PassengerSpot.Tag;
             }
-            pickup.name = mode == 2 ? $"Cargo {f + 1}" : $"Passenger {f + 1}";
-            if (f > 0) pickup.SetActive(false);
+            pickup.name = spot.name;
+            var notice = pickup.AddComponent<SphereCollider>();
+            notice.isTrigger = true;
+            notice.center = new Vector3(0f, 1f, 0f);
+            notice.radius = ArrivalRadius;
+            pickup.AddComponent<Civilian>().passengerNum = spot.passengerNum;
             level.pickups.Add(pickup);
-            var next = Pick(walks, s => Within(s.position, at.position, 180f, 400f), rng);
-            if (next is { } nx) at = nx;
+        }
+        for (int i = 0; i < layout.drops.Count; i++)
+        {
+            var d = layout.drops[i];
+            var go = Point(d.name, root, d.pose.position, d.pose.yaw);
+            go.tag = d.tag;
+            var trigger = go.AddComponent<BoxCollider>();
+            trigger.isTrigger = true;
+            trigger.center = new Vector3(0f, DropHeight * 0.5f - 0.5f, 0f);
+            trigger.size = new Vector3(DropHalfWidth * 2f, DropHeight, DropHalfWidth * 2f);
+            go.AddComponent<DestinationPoint>();
+            level.dropOffs.Add(go);
         }
 
-        var drop = Point("Destination", root.transform, dropSpot.position, dropSpot.yaw);
-        drop.tag = "end";
-        drop.SetActive(false);
-        level.dropOffs.Add(drop);
-        level.firstObjective = level.pickups[0];
-        level.countdownSlot = root.transform;
-        return level;
+        // The links, now that every object exists.
+        for (int i = 0; i < layout.passengers.Count; i++)
+            level.pickups[i].GetComponent<Civilian>()!.passengerDest = Resolve(level, Link.ToDrop(layout.passengers[i].destination));
+        for (int i = 0; i < layout.drops.Count; i++)
+            level.dropOffs[i].GetComponent<DestinationPoint>()!.nextDestination = Resolve(level, layout.drops[i].next);
+        foreach (int n in layout.nextPassengers)
+            if (Resolve(level, Link.ToPassenger(n)) is { } p) level.nextPassengers.Add(p);
+
+        // Only the first passenger waits from the start; the rest is revealed by the chain.
+        level.firstObjective = Resolve(level, layout.first);
+        foreach (var p in level.pickups) p.SetActive(p == level.firstObjective);
+        foreach (var d in level.dropOffs) d.SetActive(false);
     }
 
-    static Level BuildRace(CityMap map, int n, GameObject root, RandomStream rng)
+    static GameObject? Resolve(Level level, Link link) => link.kind switch
     {
-        var loops = map.trafficPaths.Where(l => l.length > 600f).ToList();
-        if (loops.Count == 0) loops = map.trafficPaths.ToList();
-        var loop = loops[(n * 5) % Math.Max(1, loops.Count)];
-        float from = rng.Range(0f, loop.length);
-        var p0 = loop.PointAt(from, out var d0);
-        var start = Point("Start", root.transform, p0 + new Vector3(0f, 0.05f, 0f), YawOf(d0));
-        var level = new Level { root = root, start = start };
+        LinkKind.Passenger when link.index >= 0 && link.index < level.pickups.Count => level.pickups[link.index],
+        LinkKind.Drop when link.index >= 0 && link.index < level.dropOffs.Count => level.dropOffs[link.index],
+        LinkKind.Gate when link.index >= 0 && link.index < level.gates.Count => level.gates[link.index],
+        _ => null,
+    };
 
-        int gates = 5 + n;
-        float spacing = MathF.Min(110f, loop.length * 0.9f / gates);
-        for (int g = 1; g <= gates; g++)
+    // ---------------------------------------------------------------- races
+
+    static void BuildRace(Level level, GamePlayManager? gpm)
+    {
+        var layout = level.layout;
+        var root = level.root.transform;
+        foreach (var g in layout.gates)
         {
-            var p = loop.PointAt(from + g * spacing, out var dir);
-            bool finish = g == gates;
-            var gate = Point(finish ? "Finish" : $"Checkpoint{g - 1}", root.transform, p, YawOf(dir));
-            gate.tag = finish ? "Finish" : "cp";
-            if (g > 1) gate.SetActive(false);
+            var gate = Point(g.name, root, g.pose.position, g.pose.yaw);
+            gate.tag = g.tag;
+            // Scaled on x to span the road (or the gap in the air it marks); the trigger fills the opening.
+            gate.transform.localScale = new Vector3(g.width, 1f, 1f);
+            var box = gate.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.center = new Vector3(0f, GateTriggerHeight * 0.5f, 0f);
+            box.size = new Vector3(1f, GateTriggerHeight, 3f);
+            gate.AddComponent<CheckPoints>().gpm = gpm;
             level.gates.Add(gate);
         }
-        level.firstObjective = level.gates[0];
-        return level;
-    }
+        for (int i = 0; i < layout.gates.Count; i++)
+            level.gates[i].GetComponent<CheckPoints>()!.nextDestination = Resolve(level, layout.gates[i].next);
+        level.firstObjective = Resolve(level, layout.first);
+        foreach (var g in level.gates) g.SetActive(g == level.firstObjective);
 
-    static bool Within(Vector3 a, Vector3 b, float min, float max)
-    {
-        float d = Vector3.Distance(new Vector3(a.X, 0f, a.Z), new Vector3(b.X, 0f, b.Z));
-        return d >= min && d <= max;
-    }
-
-    static SpawnSpot? Pick(List<SpawnSpot> spots, Func<SpawnSpot, bool> fits, RandomStream rng)
-    {
-        int count = 0;
-        foreach (var s in spots) if (fits(s)) count++;
-        if (count == 0) return null;
-        int k = rng.Range(0, count);
-        foreach (var s in spots)
+        if (layout.celebrationCamera is { } pose)
         {
-            if (!fits(s)) continue;
-            if (k-- == 0) return s;
+            var cam = new GameObject("Celebration Camera");
+            cam.transform.SetParent(root, false);
+            cam.transform.SetPositionAndRotation(pose.position, pose.rotation);
+            var c = cam.AddComponent<Camera>();
+            c.fieldOfView = 50f;
+            c.farClipPlane = 1200f;
+            cam.SetActive(false);
+            level.celebrationCamera = cam;
         }
-        return null;
     }
 
-    static float YawOf(Vector3 dir) => MathF.Atan2(dir.X, dir.Z) * (180f / MathF.PI);
+    // ---------------------------------------------------------------- pieces
 
     static GameObject Point(string name, Transform parent, Vector3 position, float yaw)
     {
@@ -177,7 +183,7 @@ public static class GamePlayLevels
 
     static GameObject Crate(Transform parent, Vector3 at, Quaternion face, Mesh mesh, Material material, int variant)
     {
-        var go = new GameObject("Cargo") { tag = "passenger", layer = CityLayers.SmallProps };
+        var go = new GameObject("Cargo") { tag = PassengerSpot.Tag, layer = CityLayers.SmallProps };
         go.transform.SetParent(parent, false);
         go.transform.SetPositionAndRotation(at, face * Quaternion.Euler(0f, 20f * variant, 0f));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;

@@ -62,17 +62,21 @@ public static class GamePlayScene
         {
             var modeRoot = new GameObject(ModeRoots[m - 1]);
             modeRoot.transform.SetParent(levelsRoot.transform, false);
-            byMode[m - 1] = GamePlayLevels.Build(map, m, modeRoot.transform, people, crates);
+            byMode[m - 1] = GamePlayLevels.Build(map, m, modeRoot.transform, people, crates, gpm);
         }
         foreach (var l in byMode[0]) { lm.levels.Add(l.root); lm.startingPoints.Add(l.start); }
         foreach (var l in byMode[1]) { lm.levelsMode2.Add(l.root); lm.startingPointsMode2.Add(l.start); }
         foreach (var l in byMode[2]) { lm.levelsMode3.Add(l.root); lm.startingPointsMode3.Add(l.start); }
         var chosen = byMode[mode - 1][level - 1];
-        // Later fares of the level that plays wait to be called.
-        gpm.objPassengers.AddRange(chosen.pickups.Skip(1));
+        // The passengers that the level's "next" drop-off may call.
+        gpm.objPassengers.AddRange(chosen.nextPassengers);
+        // Every race has its celebration camera; the finish shows the chosen race's.
+        foreach (var race in byMode[2])
+            if (race.celebrationCamera is { } cam) lm.celebrateCam.Add(cam);
+        gpm.celebCam = chosen.celebrationCamera;
 
         // Cameras.
-        var cams = BuildCameras(gpm, chosen);
+        var cams = BuildCameras(gpm);
 
         // HUD, controls, dialogs, panels, countdown and fade.
         string objective = DialogScript.StartObjective(mode, level) ?? "";
@@ -140,7 +144,7 @@ public static class GamePlayScene
         public required Transform ride, fly;
     }
 
-    static Cameras BuildCameras(GamePlayManager gpm, GamePlayLevels.Level chosen)
+    static Cameras BuildCameras(GamePlayManager gpm)
     {
         var mainCam = new GameObject("MainCam") { tag = "MainCamera" };
         var cam = mainCam.AddComponent<Camera>();
@@ -162,21 +166,6 @@ public static class GamePlayScene
         heliCam.AddComponent<FollowCamera>();
         heliCam.SetActive(false);
         gpm.heliCam = heliCam;
-
-        // The finish celebration: a camera low beside the chosen race's finish gate.
-        var celeb = new GameObject("CelebrationCam");
-        var cc = celeb.AddComponent<Camera>();
-        cc.fieldOfView = 50f;
-        cc.farClipPlane = 1200f;
-        if (chosen.gates.Count > 0)
-        {
-            var finish = chosen.gates[^1].transform;
-            var pos = finish.position + finish.right * 9f + finish.forward * 12f + new Vector3(0f, 3f, 0f);
-            celeb.transform.SetPositionAndRotation(pos, Quaternion.LookRotation(finish.position + new Vector3(0f, 2f, 0f) - pos, Vector3.UnitY));
-        }
-        celeb.SetActive(false);
-        gpm.celebCam = celeb;
-        gpm.lm!.celebrateCam.Add(celeb);
 
         // The view round the bike while the riding camera is hidden by the countdown.
         var intro = new GameObject("StartCam");

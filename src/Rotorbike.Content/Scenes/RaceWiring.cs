@@ -7,15 +7,12 @@ using Rotorbike.Platform;
 namespace Rotorbike.Content.Scenes;
 
 /// <summary>
-/// The gameplay scene's transformation, race gates and hazards: the two transform buttons, a gate with its
-/// trigger, look, chime and burst at every race checkpoint, the fall checks over the city's water, and the
+/// The gameplay scene's transformation, race gates and hazards: the two transform buttons, the look, chime and
+/// burst of every race gate, the fall checks over the city's water, and the
 /// traffic that drives the city's lanes, holds back for the rider and blows up when knocked about.
 /// </summary>
 public static class RaceWiring
 {
-    /// <summary>Height of a gate's trigger: tall enough for a helicopter flying low through it.</summary>
-    public const float GateTriggerHeight = 16f;
-
     /// <summary>Roughly one car per this many metres of lane.</summary>
     public const float CarSpacing = 200f;
 
@@ -32,8 +29,7 @@ public static class RaceWiring
         GamePlayLevels.Level chosen)
     {
         BindTransformButtons(gpm);
-        BuildGates(gpm, map, byMode[2]);
-        AimCelebration(gpm, chosen);
+        BuildGates(gpm, byMode[2]);
 
         var fall = gpm.gameObject.AddComponent<FallCheck>();
         fall.gpm = gpm;
@@ -74,7 +70,7 @@ public static class RaceWiring
 
     // ---------------------------------------------------------------- race gates
 
-    static void BuildGates(GamePlayManager gpm, CityMap map, List<GamePlayLevels.Level> races)
+    static void BuildGates(GamePlayManager gpm, List<GamePlayLevels.Level> races)
     {
         var holder = new GameObject("RaceSounds");
         holder.transform.SetParent(gpm.transform, false);
@@ -93,18 +89,8 @@ public static class RaceWiring
             {
                 var gate = race.gates[i];
                 bool finish = gate.CompareTag("Finish");
-                // Across the whole road, not just the lane the course follows.
-                var rp = map.NearestRoadPoint(gate.transform.position);
-                float width = map.roads.edges[rp.edge].width;
-                var at = rp.distance < width ? new Vector3(rp.position.X, gate.transform.position.Y, rp.position.Z) : gate.transform.position;
-                gate.transform.position = at;
-                gate.transform.localScale = new Vector3(width, 1f, 1f);
-
-                var box = gate.AddComponent<BoxCollider>();
-                box.isTrigger = true;
-                box.center = new Vector3(0f, GateTriggerHeight * 0.5f, 0f);
-                box.size = new Vector3(1f, GateTriggerHeight, 3f);
-
+                // The gate is scaled on x to the width it spans.
+                float width = gate.transform.localScale.X;
                 int key = (int)MathF.Round(width);
                 if (!looks.TryGetValue((key, finish), out var mesh)) looks[(key, finish)] = mesh = GateMesh(width, finish);
                 gate.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -112,23 +98,12 @@ public static class RaceWiring
                 r.sharedMaterial = lit;
                 r.shadowCastingMode = ShadowCastingMode.Off;
 
-                var cp = gate.AddComponent<CheckPoints>();
+                var cp = gate.GetComponent<CheckPoints>() ?? gate.AddComponent<CheckPoints>();
                 cp.gpm = gpm;
-                cp.nextDestination = i + 1 < race.gates.Count ? race.gates[i + 1] : null;
                 cp.SoundClick = chime;
                 cp.hitparticles = HitParticles(gate.transform, width, finish ? FinishColor : GateColor, glow);
             }
         }
-    }
-
-    /// <summary>The celebration camera looks at the finish where it now stands.</summary>
-    static void AimCelebration(GamePlayManager gpm, GamePlayLevels.Level chosen)
-    {
-        if (gpm.celebCam == null || chosen.gates.Count == 0) return;
-        var finish = chosen.gates[^1].transform;
-        var pos = finish.position + finish.right * 9f + finish.forward * 12f + new Vector3(0f, 3f, 0f);
-        gpm.celebCam.transform.SetPositionAndRotation(pos,
-            Quaternion.LookRotation(finish.position + new Vector3(0f, 2f, 0f) - pos, Vector3.UnitY));
     }
 
     /// <summary>Two posts and a banner across a road <paramref name="width"/> wide, for a gate scaled to that width.</summary>

@@ -5,6 +5,7 @@ using Rotorbike.Engine;
 using Rotorbike.Game;
 using Rotorbike.Platform;
 using Phase = Rotorbike.Content.Autopilot.Autopilot.Phase;
+using Pilot = Rotorbike.Content.Autopilot.Autopilot;
 
 namespace Rotorbike.Game.Tests.Autopilot;
 
@@ -139,6 +140,9 @@ public class AutopilotSceneTests : AutopilotRig
         marker.transform.position = street.position;
         Assert.True(RunUntil(() => gpm.player == gpm.playerBike && gpm.playerBike!.activeSelf && pilot.phase == Phase.Riding, 60));
         Assert.True(map.IsOnRoad(gpm.playerBike!.transform.position, -1f), "set down on the road");
+        // Across in the air and down near it, not down at once to ride the streets all the way.
+        Assert.True(LanePath.FlatDistance(gpm.playerBike.transform.position, street.position) < Pilot.LandShort + 25f,
+            $"set down at {gpm.playerBike.transform.position}, {LanePath.FlatDistance(gpm.playerBike.transform.position, street.position):0} m from {street.position}");
         Assert.True(RunUntil(() => LanePath.FlatDistance(gpm.playerBike!.transform.position, street.position) < 3f, 90));
         Assert.False(gpm.adCheck);
     }
@@ -183,5 +187,39 @@ public class AutopilotSceneTests : AutopilotRig
         }, 90), $"over the island at {isle}: the helicopter is at {gpm.playerHeli!.transform.position}");
         Assert.False(gpm.adCheck, gpm.failReason);
         Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void AfterAGateOverTheRiverItSetsDownAndRidesThroughTheNextGateOnTheRoad()
+    {
+        Play(3, 1);
+        var spots = new Rotorbike.Content.Levels.LevelSpots(CityGenerator.Generate(GamePlayScene.seed));
+        foreach (var gate in gpm.lm!.levelsMode3[0]!.GetComponentsInChildren<CheckPoints>(true)) gate.gameObject.SetActive(false);
+        var marker = new GameObject("raceGate_test") { tag = "cp" };
+        foreach (var a in gpm.arrow) a!.GetComponent<LookAtController>()!.target = marker.transform;
+        gpm.time!.stop = true;
+
+        var river = spots.OverRiver(30f);
+        marker.transform.SetPositionAndRotation(river.position, river.rotation);
+        Assert.True(RunUntil(() => gpm.player == gpm.playerHeli && Vector3.Dot(gpm.player!.transform.position - river.position, river.forward) > 2f, 90),
+            $"over the river gate: the player is at {gpm.player!.transform.position}");
+
+        // The next gate spans a road on the east bank: down onto the road and through it on the bike.
+        var (road, width) = spots.Middle(8, 4, 9, 4, 0.5f);
+        marker.transform.SetPositionAndRotation(road.position, road.rotation);
+        bool through = false;
+        float lastAlong = float.NegativeInfinity;
+        Assert.True(RunUntil(() =>
+        {
+            var p = gpm.player!.transform.position;
+            var off = p - road.position;
+            float along = Vector3.Dot(off, road.forward);
+            float aside = Vector3.Dot(off, new Vector3(road.forward.Z, 0f, -road.forward.X));
+            if (lastAlong < 0f && along >= 0f && MathF.Abs(aside) < width * 0.5f && gpm.player == gpm.playerBike) through = true;
+            lastAlong = along;
+            return through;
+        }, 90), $"through the road gate at {road.position} on the bike: the player is {gpm.player!.name} at {gpm.player.transform.position}");
+        Assert.Equal(0, pilot.crashes);
+        Assert.False(gpm.adCheck, gpm.failReason);
     }
 }

@@ -77,27 +77,40 @@ public class FeelSceneTests : GameTest
     }
 
     [Fact]
-    public void ALaterLevelDropsTheFirstFareAtANextPointThatCallsTheSecond()
+    public void ALaterLevelRelaysItsFaresThroughACpPointAndANextPointThatCallsOneOfTwo()
     {
-        var gpm = Play(2, 7);
+        // Cargo 6: the first load to a "cp" point, which shows a load waiting on a roof; that one to a "next" point,
+        // which calls one of the last two loads.
+        var gpm = Play(2, 6);
         Run(4, 1.0 / 30);
         var first = Waiting();
         var stop = first.passengerDest!;
-        Assert.True(stop.CompareTag("next"));
+        Assert.True(stop.CompareTag("cp"));
         Board(gpm, first);
         Reach(gpm, stop);
 
         Assert.False(stop.activeSelf);
-        Assert.Equal(0, GameConstants.activePassenger);
+        // A "cp" drop-off keeps the number of the load just delivered.
+        Assert.Equal(first.passengerNum, GameConstants.activePassenger);
         Assert.Equal("Now Pick Up the Next Cargo!", gpm.dialogScript!.objText!.text);
         gpm.dialogScript.hideDialogBox();
         Run(0.5, 1.0 / 30);
-        var second = Waiting();
-        Assert.NotSame(first, second);
-        Assert.Same(second.transform, gpm.arrow[0]!.GetComponent<LookAtController>()!.target);
-        Board(gpm, second);
-        Assert.True(GameConstants.secondObjectiveCleared);
-        Reach(gpm, second.passengerDest!);
+        var roof = Waiting();
+        Assert.Same(stop.GetComponent<DestinationPoint>()!.nextDestination, roof.gameObject);
+        Assert.True(roof.transform.position.Y > 10f, $"the second load waits at {roof.transform.position}");
+        Board(gpm, roof);
+        var relay = roof.passengerDest!;
+        Assert.True(relay.CompareTag("next"));
+        Reach(gpm, relay);
+        Assert.Equal(0, GameConstants.activePassenger);
+        gpm.dialogScript.hideDialogBox();
+        Run(0.5, 1.0 / 30);
+        var last = Waiting();
+        Assert.Contains(last.gameObject, gpm.objPassengers);
+        Assert.Same(last.transform, gpm.arrow[0]!.GetComponent<LookAtController>()!.target);
+        Board(gpm, last);
+        Assert.True(GameConstants.thirdObjectiveCleared);
+        Reach(gpm, last.passengerDest!);
         Run(1.2, 1.0 / 30);
         Assert.Equal("won", GamePlayScene.Outcome(out _));
     }

@@ -1,3 +1,5 @@
+using Rotorbike.Content.City;
+using Rotorbike.Content.Levels;
 using Rotorbike.Content.Scenes;
 using Rotorbike.Engine;
 using Rotorbike.Game;
@@ -37,7 +39,7 @@ public class RaceSceneTests : GameTest
         var gpm = Play(3, 2);
         var race = gpm.lm!.levelsMode3[1]!;
         var gates = race.GetComponentsInChildren<CheckPoints>(true);
-        Assert.Equal(7, gates.Length);
+        Assert.Equal(LevelLayouts.Get(CityGenerator.Generate(GamePlayScene.seed), LevelMode.Race, 2).gates.Count, gates.Length);
         Assert.Equal("Finish", gates[^1].tag);
         for (int i = 0; i < gates.Length; i++)
         {
