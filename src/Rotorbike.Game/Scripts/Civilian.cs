@@ -27,6 +27,10 @@ public sealed class Civilian : ScriptBehaviour
     public const float WalkUpDistance = 15f;
     /// <summary>The passenger's step, per frame.</summary>
     public const float WalkStep = 0.05f;
+    /// <summary>How far above and below its feet a walking passenger looks for the ground.</summary>
+    public const float GroundReach = 0.6f;
+
+    static readonly RaycastHit[] GroundHits = new RaycastHit[8];
 
     /// <summary>The vehicle held on arrival, released by <see cref="startMove"/>.</summary>
     Rigidbody? _held;
@@ -131,7 +135,30 @@ public sealed class Civilian : ScriptBehaviour
             transform.rotation = Quaternion.Slerp(transform.rotation, face, 0.1f);
         }
         transform.position += transform.forward * WalkStep;
+        FollowGround(player.transform);
         _animator?.SetBool("walk", true);
+    }
+
+    /// <summary>
+    /// Keeps the feet on the ground under the new spot, so a passenger on a slope walks up or down it to the
+    /// vehicle; with no ground within reach the height stays as it was.
+    /// </summary>
+    void FollowGround(Transform vehicle)
+    {
+        var p = transform.position;
+        int n = Physics.RaycastNonAlloc(p + new Vector3(0f, GroundReach, 0f), new Vector3(0f, -1f, 0f), GroundHits,
+            2f * GroundReach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        float nearest = float.PositiveInfinity, y = p.Y;
+        for (int i = 0; i < n; i++)
+        {
+            var hit = GroundHits[i];
+            var t = hit.collider?.transform;
+            if (t is null || t.IsChildOf(transform) || t.IsChildOf(vehicle) || hit.distance >= nearest) continue;
+            nearest = hit.distance;
+            y = hit.point.Y;
+        }
+        GroundHits.AsSpan(0, n).Clear();
+        if (y != p.Y) transform.position = new Vector3(p.X, y, p.Z);
     }
 
     protected override void OnCollisionEnter(Collision collision)

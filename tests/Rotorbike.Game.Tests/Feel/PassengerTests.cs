@@ -62,6 +62,41 @@ public class PassengerTests : GameTest
     }
 
     [Fact]
+    public void APassengerUpASlopeWalksDownItOnTheGroundAndBoards()
+    {
+        // A ramp rising away from the bike: the passenger waits 2 m above the bike's road.
+        var tilt = Quaternion.Euler(-14f, 0f, 0f);
+        var centre = new Vector3(0f, 1.5f, 7.5f);
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
+        var top = centre + normal * 0.1f;
+        float RampAt(float z) => top.Y - normal.Z * (z - top.Z) / normal.Y;
+        Assert.True(RampAt(9f) > RampAt(3f) + 1f);
+
+        Civilian passenger = null!;
+        var rig = RideRig.Load(1, 2, r =>
+        {
+            var ramp = new GameObject("Ramp");
+            ramp.transform.SetPositionAndRotation(centre, tilt);
+            ramp.AddComponent<BoxCollider>().size = new Vector3(6f, 0.2f, 12f);
+            passenger = r.Passenger(new Vector3(0f, RampAt(9f), 9f), LevelRig.Off(new GameObject("Plaza")));
+            r.bike.transform.position = Vector3.Zero;
+        });
+        RideRig.RunUntil(() => passenger.taxiFound, 0.5);
+        Run(0.6);
+        float worst = 0f;
+        RideRig.RunUntil(() =>
+        {
+            var p = passenger.transform.position;
+            if (passenger.gameObject.activeSelf && p.Z > 2.5f) worst = MathF.Max(worst, MathF.Abs(p.Y - RampAt(p.Z)));
+            return !passenger.gameObject.activeSelf;
+        }, 6);
+
+        Assert.False(passenger.gameObject.activeSelf);
+        Assert.True(rig.bikePlayer.passengers[1]!.activeSelf);
+        Assert.InRange(worst, 0f, 0.03f);
+    }
+
+    [Fact]
     public void TouchingThePassengerBeforeTheArrivalBoardsAtOnce()
     {
         Civilian passenger = null!;
