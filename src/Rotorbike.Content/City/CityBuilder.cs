@@ -34,12 +34,7 @@ public static class CityBuilder
         BuildWater(city, options);
         BuildBuildings(city, options);
         BuildProps(city, options);
-        if (options.batch)
-        {
-            CityBatcher.adding = city;
-            try { root.AddComponent<CityBatcher>().city = city; }
-            finally { CityBatcher.adding = null; }
-        }
+        if (options.batch) city.Batch();
         return city;
     }
 

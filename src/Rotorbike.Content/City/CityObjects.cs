@@ -53,7 +53,7 @@ public sealed class CityObjects
         materials.windowLights.color = on ? Color.white : Color.black;
     }
 
-    /// <summary>Merges buildings and props per material into chunks (done by <see cref="CityBatcher"/> when it wakes).</summary>
+    /// <summary>Merges buildings and props per material into chunks (the builder does it, also inside a scene build).</summary>
     public void Batch()
     {
         if (batched) return;

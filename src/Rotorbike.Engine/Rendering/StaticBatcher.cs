@@ -30,7 +30,8 @@ public static class StaticBatcher
     }
 
     /// <summary>
-    /// Merges the active, enabled mesh renderers under <paramref name="root"/> (itself included). Renderers with a
+    /// Merges the enabled mesh renderers on active objects under <paramref name="root"/> (itself included), also
+    /// inside a scene builder, before they have woken. Renderers with a
     /// property override or with scripts that react to being drawn are left alone. Returns the chunk objects,
     /// made as children of a new object "<paramref name="root"/> (Combined)" at the world origin.
     /// </summary>
@@ -47,7 +48,8 @@ public static class StaticBatcher
 
         foreach (var r in renderers)
         {
-            if (!r.isActiveAndEnabled || r.HasPropertyBlock()) continue;
+            // Switched on, or about to be: inside a scene build components wake only when the build ends.
+            if (!r.enabled || r.destroyed || !r.gameObject.activeInHierarchy || r.HasPropertyBlock()) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             if (mesh.vertexCount > MaxChunkVertices) continue;
