@@ -146,7 +146,7 @@ public static class CityTourScene
                 }
                 float d = k * gap + rng.Range(0f, gap * 0.3f);
                 var p = loop.PointAt(d, out var dir);
-                var car = cars.Create(model, rng.Range(0, VehicleModels.paints.Length), p, QuaternionUtil.LookRotation(dir));
+                var car = cars.Create(model, rng.Range(0, VehicleModels.paints.Length), p, QuaternionUtil.LookRotation(dir), physics: false);
                 car.transform.SetParent(holder.transform, true);
                 var mover = car.AddComponent<TourMover>();
                 mover.Follow(loop, d, speed);
@@ -169,7 +169,7 @@ public static class CityTourScene
             {
                 float d = rng.Range(0f, loop.length);
                 var p = loop.PointAt(d, out var dir);
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian");
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian", physics: false);
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.Follow(loop, d, rng.Range(1.1f, 1.6f));
@@ -188,7 +188,7 @@ public static class CityTourScene
                 float a = rng.Range(0f, MathF.Tau), r = rng.Range(10f, b.kind == BlockKind.Square ? 30f : 45f);
                 var p = new Vector3(c.X + MathF.Sin(a) * r, 0f, c.Y + MathF.Cos(a) * r * 0.6f);
                 p.Y = map.terrain.Height(p.X, p.Z) + CityLayout.KerbHeight;
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.Euler(0f, rng.Range(0f, 360f), 0f));
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.Euler(0f, rng.Range(0f, 360f), 0f), physics: false);
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.rig = person.GetComponent<PersonRig>();
