@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly int SunSizeId = Engine.Shader.PropertyToID("_SunSize");
     static readonly int ExposureId = Engine.Shader.PropertyToID("_Exposure");
     static readonly int TintId = Engine.Shader.PropertyToID("_TimeOfDayTint");
+    static readonly int WindowRectId = Engine.Shader.PropertyToID("_WindowRect");
+    static readonly int WindowLightsId = Engine.Shader.PropertyToID("_WindowLights");
 
     readonly ShaderLibrary _shaders;
     readonly MeshCache _meshes = new();
@@ -210,7 +212,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowsOn = true;
     }
 
-    static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
+    static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Facade or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
 
     void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
     {
@@ -271,6 +273,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
                 if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer))
                     kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.LitMatteShadow : ProgramKind.LitMatte;
+                else if (kind == ProgramKind.FacadeLit && !NeedsFullLighting(material, renderer))
+                    kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.FacadeMatteShadow : ProgramKind.FacadeMatte;
                 if (kind == ProgramKind.Sky) return;
                 var program = Use(kind);
                 SetObject(program, kind, item.localToWorld, material, renderer);
@@ -376,6 +380,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case ProgramKind.LitMatte:
             case ProgramKind.LitMatteShadow:
             case ProgramKind.LitVertex:
+            case ProgramKind.FacadeLit:
+            case ProgramKind.FacadeMatte:
+            case ProgramKind.FacadeMatteShadow:
+            case ProgramKind.FacadeVertex:
             case ProgramKind.Unlit:
                 blend = 0; cull = 1; depthWrite = true;
                 break;
@@ -455,7 +463,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BindTexture(0, p.texture0, tex, false);
         GlProgram.Set(p.useTexture, tex != _white ? 1 : 0);
 
-        if (kind == ProgramKind.Lit)
+        if (p.windowRect >= 0)
+        {
+            GlProgram.Set(p.windowRect, material.GetVector(WindowRectId));
+            GlProgram.Set(p.windowLights, material.GetFloat(WindowLightsId, 0f));
+        }
+        if (kind is ProgramKind.Lit or ProgramKind.FacadeLit)
         {
             float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
             GlProgram.Set(p.glossiness, gloss);

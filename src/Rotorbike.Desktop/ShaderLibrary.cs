@@ -14,6 +14,11 @@ internal sealed class ShaderLibrary : IDisposable
         _programs[(int)ProgramKind.Lit] = new GlProgram("lit", ShaderSources.LitVs, ShaderSources.LitFs);
         _programs[(int)ProgramKind.LitMatte] = new GlProgram("lit-matte", ShaderSources.LitMatteVs, ShaderSources.LitMatteFs);
         _programs[(int)ProgramKind.LitMatteShadow] = new GlProgram("lit-matte-shadow", ShaderSources.LitMatteShadowVs, ShaderSources.LitMatteShadowFs);
+        const string W = "WINDOWS";
+        _programs[(int)ProgramKind.FacadeLit] = new GlProgram("facade", ShaderSources.Define(ShaderSources.LitVs, W), ShaderSources.Define(ShaderSources.LitFs, W));
+        _programs[(int)ProgramKind.FacadeMatte] = new GlProgram("facade-matte", ShaderSources.Define(ShaderSources.LitMatteVs, W), ShaderSources.Define(ShaderSources.LitMatteFs, W));
+        _programs[(int)ProgramKind.FacadeMatteShadow] = new GlProgram("facade-matte-shadow", ShaderSources.Define(ShaderSources.LitMatteShadowVs, W), ShaderSources.Define(ShaderSources.LitMatteShadowFs, W));
+        _programs[(int)ProgramKind.FacadeVertex] = new GlProgram("facade-vertex", ShaderSources.Define(ShaderSources.LitVertexVs, W), ShaderSources.Define(ShaderSources.LitVertexFs, W));
         _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderSources.DepthVs, ShaderSources.DepthFs);
         _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderSources.LitVertexVs, ShaderSources.LitVertexFs);
         _programs[(int)ProgramKind.Unlit] = new GlProgram("unlit", ShaderSources.UnlitVs, ShaderSources.UnlitFs);
@@ -38,6 +43,7 @@ internal sealed class ShaderLibrary : IDisposable
         switch (shaderName)
         {
             case ShaderNames.Lit: return pixelLighting ? ProgramKind.Lit : ProgramKind.LitVertex;
+            case ShaderNames.Facade: return pixelLighting ? ProgramKind.FacadeLit : ProgramKind.FacadeVertex;
             case ShaderNames.Unlit: return ProgramKind.Unlit;
             case ShaderNames.Transparent: return ProgramKind.Transparent;
             case ShaderNames.Additive: return ProgramKind.Additive;

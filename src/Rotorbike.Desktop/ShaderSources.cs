@@ -7,6 +7,9 @@ namespace Rotorbike.Desktop;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>The same source with <paramref name="symbol"/> defined, for the variants a program compiles in.</summary>
+    public static string Define(string source, string symbol) => source.Replace("#version 330\n", "#version 330\n#define " + symbol + "\n");
+
     const string Header = """
         #version 330
         uniform mat4 mvp;
@@ -80,6 +83,59 @@ internal static class ShaderSources
         }
         """;
 
+    // Lit windows of facades (compiled in with WINDOWS): uv counts window bays across and floors up; a hash of the
+    // bay, the floor and the wall's seed in uv2 lights about a quarter of the panes, each in one of four warm or
+    // cool tints at its own brightness, brightest in the middle of the pane. Added on top of the fogged colour,
+    // dimmed by the fog, like light seen through haze.
+    const string WindowChunk = """
+
+        #ifdef WINDOWS
+        uniform vec4 windowRect;   // x0, y0, x1, y1 of the pane within one uv tile
+        uniform float windowLights; // 0 off .. 1 on
+        flat in vec2 fragSeed;
+
+        uint windowHash(uvec3 v)
+        {
+            uint h = v.x * 0x8da6b343u ^ v.y * 0xd8163841u ^ v.z * 0xcb1ab31fu;
+            h ^= h >> 16; h *= 0x7feb352du; h ^= h >> 15; h *= 0x846ca68bu; h ^= h >> 16;
+            return h;
+        }
+
+        vec3 windowGlow(vec2 uv)
+        {
+            if (windowLights <= 0.0) return vec3(0.0);
+            // Pane edges are filtered over the pixel's footprint; where panes shrink toward a pixel, the
+            // pattern fades into its average so distant facades glow evenly instead of shimmering.
+            vec2 fw = max(fwidth(uv), vec2(1e-4));
+            float far = smoothstep(0.2, 0.5, max(fw.x, fw.y));
+            vec2 lo = windowRect.xy + 0.02, hi = windowRect.zw - 0.02;
+            vec3 average = vec3(0.118, 0.105, 0.084) * ((hi.x - lo.x) * (hi.y - lo.y) * windowLights);
+            if (far >= 1.0) return average;
+            vec2 cell = floor(uv);
+            vec2 f = uv - cell;
+            vec2 inside = clamp((f - lo) / fw + 0.5, 0.0, 1.0) * clamp((hi - f) / fw + 0.5, 0.0, 1.0);
+            float cover = inside.x * inside.y;
+            vec3 pane = vec3(0.0);
+            if (cover > 0.0)
+            {
+                uint h = windowHash(uvec3(uvec2(cell + 4096.0), uint(fragSeed.x) * 64u + uint(fragSeed.y)));
+                if (float(h & 0xFFFFu) < 0.27 * 65536.0)
+                {
+                    uint tintIndex = (h >> 16) & 3u;
+                    vec3 tint = tintIndex == 0u ? vec3(1.0, 0.82, 0.5) : tintIndex == 1u ? vec3(1.0, 0.9, 0.68) : tintIndex == 2u ? vec3(0.95, 0.72, 0.42) : vec3(0.72, 0.82, 1.0);
+                    float b = 0.55 + 0.45 * float((h >> 18) & 255u) / 255.0;
+                    // Softer toward the frame, where the pane is big enough on screen to show it.
+                    vec2 p = clamp((f - lo) / (hi - lo), 0.0, 1.0) * 2.0 - 1.0;
+                    float edge = max(abs(p.x), abs(p.y));
+                    float soft = 0.45 * (1.0 - smoothstep(0.04, 0.15, max(fw.x, fw.y)));
+                    pane = tint * (b * b * (1.0 - soft * edge * edge) * cover * windowLights);
+                }
+            }
+            return mix(pane, average, far);
+        }
+        #endif
+        """;
+
     // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
     // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
     // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
@@ -98,10 +154,16 @@ internal static class ShaderSources
         out vec3 fragShadow;
         out vec2 fragUv;
         out vec2 fragUv2;
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             fragPos = world.xyz;
             fragNormal = n;
             fragLight = ambientFor(n);
@@ -113,7 +175,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFs = Header + ShadowChunk + """
+    public const string LitFs = Header + ShadowChunk + WindowChunk + """
 
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -163,7 +225,11 @@ internal static class ShaderSources
                 float fresnel = f * f * f * f;
                 color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
             }
-            color = mix(color, fogColor.rgb, fogAmount(dist));
+            float fog = fogAmount(dist);
+            color = mix(color, fogColor.rgb, fog);
+        #ifdef WINDOWS
+            color += windowGlow(fragUv) * (1.0 - fog);
+        #endif
             finalColor = vec4(color, albedo.a);
         }
         """;
@@ -175,11 +241,18 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         out vec4 fragColor;
         out float fragDist;
         out vec2 fragUv;
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             vec3 light = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
@@ -190,7 +263,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitMatteFs = Header + """
+    public const string LitMatteFs = Header + WindowChunk + """
 
         in vec4 fragColor;
         in float fragDist;
@@ -202,7 +275,12 @@ internal static class ShaderSources
         {
             vec4 c = fragColor * colDiffuse;
             if (useTexture == 1) c *= texture(texture0, fragUv);
-            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+            float fog = fogAmount(fragDist);
+            vec3 rgb = mix(c.rgb, fogColor.rgb, fog);
+        #ifdef WINDOWS
+            rgb += windowGlow(fragUv) * (1.0 - fog);
+        #endif
+            finalColor = vec4(rgb, c.a);
         }
         """;
 
@@ -213,13 +291,20 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         out vec4 fragColor;
         out vec3 fragSun;
         out vec3 fragShadow;
         out float fragDist;
         out vec2 fragUv;
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float nl = max(dot(n, -sunDir), 0.0);
@@ -232,7 +317,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitMatteShadowFs = Header + ShadowChunk + """
+    public const string LitMatteShadowFs = Header + ShadowChunk + WindowChunk + """
 
         in vec4 fragColor;
         in vec3 fragSun;
@@ -248,7 +333,12 @@ internal static class ShaderSources
             if (dot(sun, sun) > 0.0) sun *= shadowAt(fragShadow);
             vec4 c = vec4(fragColor.rgb + sun, fragColor.a) * colDiffuse;
             if (useTexture == 1) c *= texture(texture0, fragUv);
-            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+            float fog = fogAmount(fragDist);
+            vec3 rgb = mix(c.rgb, fogColor.rgb, fog);
+        #ifdef WINDOWS
+            rgb += windowGlow(fragUv) * (1.0 - fog);
+        #endif
+            finalColor = vec4(rgb, c.a);
         }
         """;
 
@@ -272,12 +362,19 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         out vec4 fragColor;
         out vec2 fragUv;
         out float fragFog;
         out vec3 fragLight;
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragLight = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
@@ -288,7 +385,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertexFs = Header + """
+    public const string LitVertexFs = Header + WindowChunk + """
 
         in vec4 fragColor;
         in vec2 fragUv;
@@ -299,7 +396,11 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
-            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog), albedo.a);
+            vec3 rgb = mix(albedo.rgb * fragLight, fogColor.rgb, fragFog);
+        #ifdef WINDOWS
+            rgb += windowGlow(fragUv) * (1.0 - fragFog);
+        #endif
+            finalColor = vec4(rgb, albedo.a);
         }
         """;
 

@@ -150,8 +150,11 @@ public class CityGenerationTests : ContentTest
         var drawing = city.root.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled).ToList();
         Assert.InRange(drawing.Count, 20, 1500);
         Assert.All(drawing.Where(r => r.name.StartsWith("Combined")), r => Assert.Single(r.sharedMaterials));
-        Assert.NotEmpty(city.windowLights);
+        // The windows light in the facade shader: every merged facade keeps its window seeds in uv2.
+        var facades = drawing.Where(r => r.sharedMaterial!.shader.name == ShaderNames.Facade).ToList();
+        Assert.NotEmpty(facades);
+        Assert.All(facades, r => Assert.Contains(r.GetComponent<MeshFilter>()!.sharedMesh!.uv2, s => s.X > 0f));
         city.SetWindowLights(false);
-        Assert.All(city.windowLights, r => Assert.False(r.enabled));
+        Assert.All(facades, r => Assert.Equal(0f, r.sharedMaterial!.GetFloat("_WindowLights")));
     }
 }

@@ -6,11 +6,12 @@ namespace Rotorbike.Content.City;
 /// <summary>
 /// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture) with the
 /// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
-/// cost no draw of their own; 1 the shopfronts; 2 the evening window lights.
+/// cost no draw of their own; 1 the shopfronts. The facade walls carry (window seed, wall) in uv2, from which the
+/// facade shader picks the panes lit in the evening.
 /// </summary>
 public static class BuildingMesher
 {
-    public const int FacadeSub = 0, ShopSub = 1, LightsSub = 2;
+    public const int FacadeSub = 0, ShopSub = 1;
 
     /// <summary>A point of every facade texture that is bare wall (white), for the parts without windows.</summary>
     public static readonly Vector2 WallTexel = new(0.02f, 0.5f);
@@ -21,7 +22,7 @@ public static class BuildingMesher
 
     public static MeshBuilder Build(Building bl)
     {
-        var b = new MeshBuilder(3, 128);
+        var b = new MeshBuilder(2, 128);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
@@ -49,10 +50,10 @@ public static class BuildingMesher
             b.fixedUv = null;
             b.color = bl.color;
             float v0 = (facadeFrom - bl.baseY) / tile.Y;
+            int first = b.vertexCount;
             Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
-            // Lit windows, each its own small glowing pane just in front of the facade.
-            b.sub = LightsSub;
-            LitWindows(b, r, bl, facadeFrom, top, tile, rng);
+            // Each wall of each tier lights its own panes.
+            for (int i = first; i < b.vertexCount; i++) b.uv2[i] = new Vector2(bl.windowSeed & 0xFFFF, t * 4 + (i - first) / 4);
             // Cornice and the tier's top.
             Plain(b);
             b.color = bl.trimColor;
@@ -80,40 +81,6 @@ public static class BuildingMesher
         b.Wall(ne, se, h, tileW, tileH, 0f, v0);
         b.Wall(se, sw, h, tileW, tileH, 0f, v0);
     }
-
-    /// <summary>About a quarter of the whole windows between two heights, as panes lifted off the walls.</summary>
-    static void LitWindows(MeshBuilder b, Rect r, Building bl, float from, float top, Vector2 tile, RandomStream rng)
-    {
-        var (wx0, wy0, wx1, wy1) = FacadeTextures.WindowRect(bl.style);
-        int firstFloor = (int)MathF.Ceiling((from - bl.baseY) / tile.Y - 0.01f), lastFloor = (int)MathF.Floor((top - bl.baseY) / tile.Y + 0.01f);
-        Vector3 sw = new(r.xMin, 0f, r.yMin), nw = new(r.xMin, 0f, r.yMax), ne = new(r.xMax, 0f, r.yMax), se = new(r.xMax, 0f, r.yMin);
-        foreach (var (a, c) in new[] { (sw, nw), (nw, ne), (ne, se), (se, sw) })
-        {
-            // The facade runs its bays from c toward a (see MeshBuilder.Wall); the wall faces left of a -> c.
-            var along = a - c;
-            float len = along.Length();
-            along /= len;
-            var outward = new Vector3(along.Z, 0f, -along.X) * 0.05f;
-            int bays = (int)(len / tile.X);
-            for (int m = firstFloor; m < lastFloor; m++)
-            for (int k = 0; k < bays; k++)
-            {
-                if (rng.NextFloat() >= 0.27f) continue;
-                float s0 = (k + wx0 + 0.02f) * tile.X, s1 = (k + wx1 - 0.02f) * tile.X;
-                float y0 = bl.baseY + (m + wy0 + 0.02f) * tile.Y, y1 = bl.baseY + (m + wy1 - 0.02f) * tile.Y;
-                var p0 = c + along * s0 + outward;
-                var p1 = c + along * s1 + outward;
-                b.color = WindowGlow[rng.Range(0, WindowGlow.Length)] * rng.Range(0.55f, 1f);
-                b.Quad(new Vector3(p0.X, y0, p0.Z), new Vector3(p0.X, y1, p0.Z), new Vector3(p1.X, y1, p1.Z), new Vector3(p1.X, y0, p1.Z),
-                    new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
-            }
-        }
-    }
-
-    static readonly Color[] WindowGlow =
-    [
-        new(1f, 0.82f, 0.5f, 1f), new(1f, 0.9f, 0.68f, 1f), new(0.95f, 0.72f, 0.42f, 1f), new(0.72f, 0.82f, 1f, 1f),
-    ];
 
     /// <summary>A ledge running round the rectangle, sticking out by <paramref name="overhang"/>.</summary>
     static void Band(MeshBuilder b, Rect r, float y, float h, float overhang)

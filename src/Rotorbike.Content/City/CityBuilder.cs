@@ -348,7 +348,7 @@ public static class CityBuilder
             go.transform.SetParent(holder.transform, false);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterials = [m.facades[bl.style], m.shopfront, m.windowLights];
+            r.sharedMaterials = [m.facades[bl.style], m.shopfront];
             // The light map carries the city's shadows on the ground; only moving things cast them live.
             r.shadowCastingMode = ShadowCastingMode.Off;
             if (options.colliders)

@@ -40,9 +40,8 @@ public sealed class CityMaterials
     public readonly Material markings;
     public readonly Material props;
     public readonly Material shopfront;
+    /// <summary>Facades per style; their "_WindowLights" lights the windows in the evening.</summary>
     public readonly Dictionary<BuildingStyle, Material> facades = new();
-    /// <summary>The lit window panes of every building, added onto the facades in the evening.</summary>
-    public readonly Material windowLights;
     public readonly Material abyss;
     public readonly Material signBoard;
 
@@ -62,11 +61,12 @@ public sealed class CityMaterials
         shopfront = new Material(ShaderNames.Lit) { name = "Shopfront", mainTexture = FacadeTextures.Shopfront() };
         foreach (var style in Enum.GetValues<BuildingStyle>())
         {
-            var f = new Material(ShaderNames.Lit) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
+            var f = new Material(ShaderNames.Facade) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
             if (style == BuildingStyle.Office) f.SetFloat("_Glossiness", 0.55f);
+            var (x0, y0, x1, y1) = FacadeTextures.WindowRect(style);
+            f.SetVector("_WindowRect", new Vector4(x0, y0, x1, y1));
             facades[style] = f;
         }
-        windowLights = new Material(ShaderNames.Additive) { name = "WindowLights", mainTexture = FacadeTextures.WindowGlow() };
         abyss = new Material(ShaderNames.Unlit) { name = "Abyss", color = new Color(0.3f, 0.36f, 0.44f, 1f) };
         signBoard = new Material(ShaderNames.Lit) { name = "Signs" };
     }
