@@ -192,12 +192,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mats = mr.sharedMaterials;
             int subs = Math.Min(mesh.subMeshCount, mats.Length);
             GpuMesh? gpu = null;
+            bool marked = false;
             for (int sub = 0; sub < subs; sub++)
             {
                 var m = mats[sub];
                 if (m is null || !m || m.renderQueue >= 2500 || !CastsShadow(m.shader.name)) continue;
                 gpu ??= _meshes.Get(mesh);
                 if (gpu is null) break;
+                if (!marked) _shadow.AddCaster(mr.bounds);
+                marked = true;
                 GlProgram.Set(p.mvp, mr.transform.localToWorldMatrix * lvp);
                 mesh.GetSubMeshRange(sub, out int start, out int count);
                 gpu.Draw(start, count);
@@ -209,7 +212,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableFramebuffer();
         float strength = Math.Clamp(sun.shadowStrength, 0f, 1f) * 0.85f;
         _shadowParams = new Vector4(1f / _shadow.size, _shadow.texelWorld * 1.5f, strength, 0.0008f);
-        _shadowsOn = true;
+        // Nothing cast: nothing needs to look the map up.
+        _shadowsOn = _shadow.casterCount > 0;
     }
 
     static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Facade or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
@@ -271,13 +275,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
-                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer))
-                    kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.LitMatteShadow : ProgramKind.LitMatte;
-                else if (kind == ProgramKind.FacadeLit && !NeedsFullLighting(material, renderer))
-                    kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.FacadeMatteShadow : ProgramKind.FacadeMatte;
                 if (kind == ProgramKind.Sky) return;
-                var program = Use(kind);
-                SetObject(program, kind, item.localToWorld, material, renderer);
+                uint lightmap = 0;
+                var program = kind is ProgramKind.Lit or ProgramKind.Facade
+                    ? Use(_shaders.Lit(Features(kind, material, renderer, out lightmap)), kind)
+                    : Use(kind);
+                SetObject(program, kind, item.localToWorld, material, renderer, 0, lightmap);
                 gpu.Draw(start, count);
                 drawCalls++;
                 break;
@@ -333,9 +336,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    GlProgram Use(ProgramKind kind)
+    GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);
+
+    GlProgram Use(GlProgram p, ProgramKind kind)
     {
-        var p = _shaders[kind];
         // State first: some rlgl state calls flush its batch, which unbinds the current program.
         ApplyState(kind);
         Rlgl.EnableShader(p.id);
@@ -377,12 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (kind)
         {
             case ProgramKind.Lit:
-            case ProgramKind.LitMatte:
-            case ProgramKind.LitMatteShadow:
+            case ProgramKind.Facade:
             case ProgramKind.LitVertex:
-            case ProgramKind.FacadeLit:
-            case ProgramKind.FacadeMatte:
-            case ProgramKind.FacadeMatteShadow:
             case ProgramKind.FacadeVertex:
             case ProgramKind.Unlit:
                 blend = 0; cull = 1; depthWrite = true;
@@ -439,7 +439,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableDepthMask();
     }
 
-    void SetObject(GlProgram p, ProgramKind kind, in Matrix4x4 model, Material material, Renderer renderer, uint textureOverride = 0)
+    void SetObject(GlProgram p, ProgramKind kind, in Matrix4x4 model, Material material, Renderer renderer, uint textureOverride = 0, uint lightmap = 0)
     {
         GlProgram.Set(p.mvp, model * _viewProj);
         GlProgram.Set(p.matModel, model);
@@ -468,30 +468,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GlProgram.Set(p.windowRect, material.GetVector(WindowRectId));
             GlProgram.Set(p.windowLights, material.GetFloat(WindowLightsId, 0f));
         }
-        if (kind is ProgramKind.Lit or ProgramKind.FacadeLit)
+        if (p.glossiness >= 0)
         {
-            float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
-            GlProgram.Set(p.glossiness, gloss);
-            uint lm = 0;
-            int li = renderer.lightmapIndex;
-            var maps = LightmapSettings.lightmaps;
-            if (li >= 0 && li < maps.Length && maps[li]?.lightmapColor is { } lmTex && lmTex) lm = _textures.Get(lmTex);
-            GlProgram.Set(p.useLightmap, lm != 0 ? 1 : 0);
-            BindTexture(1, p.lightmap, lm != 0 ? lm : _white, false);
+            GlProgram.Set(p.glossiness, Gloss(material, renderer));
             GlProgram.Set(p.useEnvMap, _envMap != 0 ? 1 : 0);
             // The cube sampler always gets its own unit: two sampler types on one unit make the draw fail.
             if (_envMap != 0) BindTexture(2, p.envMap, _envMap, true);
             else GlProgram.Set(p.envMap, 2);
         }
+        if (p.lightmap >= 0) BindTexture(1, p.lightmap, lightmap != 0 ? lightmap : _white, false);
     }
 
-    /// <summary>Highlights, reflections or a light map need the per-pixel program; everything else draws matte.</summary>
-    static bool NeedsFullLighting(Material material, Renderer renderer)
+    /// <summary>
+    /// The least a lit draw needs: highlights for glossy materials, the light map where the renderer has one, sun
+    /// shadows only where a caster's shadow may fall, lit windows only while they are on.
+    /// </summary>
+    LitFeatures Features(ProgramKind kind, Material material, Renderer renderer, out uint lightmap)
     {
-        if (renderer.lightmapIndex >= 0) return true;
+        var f = LitFeatures.None;
+        if (kind == ProgramKind.Facade && material.GetFloat(WindowLightsId, 0f) > 0f) f |= LitFeatures.Windows;
+        if (Gloss(material, renderer) > 0.001f) f |= LitFeatures.Gloss;
+        lightmap = 0;
+        int li = renderer.lightmapIndex;
+        var maps = LightmapSettings.lightmaps;
+        if (li >= 0 && li < maps.Length && maps[li]?.lightmapColor is { } lmTex && lmTex) lightmap = _textures.Get(lmTex);
+        if (lightmap != 0) f |= LitFeatures.Lightmap;
+        if (_shadowsOn && renderer.receiveShadows && _shadow.MayShade(renderer.bounds)) f |= LitFeatures.Shadows;
+        return f;
+    }
+
+    static float Gloss(Material material, Renderer renderer)
+    {
         var block = renderer.propertyBlock;
-        float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
-        return gloss > 0.001f;
+        return block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
     }
 
     static void BindTexture(int slot, int loc, uint id, bool cube)

@@ -136,9 +136,14 @@ internal static class ShaderSources
         #endif
         """;
 
-    // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
-    // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
-    // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
+    // ---- lit vertex colour: sun, tri-colour ambient, fog; compiled per feature so each draw interpolates and ----
+    // shades only what it uses (a software rasteriser pays for every value it interpolates):
+    //   GLOSS     sun highlights and sky reflections, lit per pixel ("_Glossiness" > 0)
+    //   LIGHTMAP  the light map on uv2 in place of the ambient light, a quarter of the sun on top
+    //   SHADOWS   the sun's shadow map takes the sun's share away
+    //   WINDOWS   lit facade windows
+    // Without GLOSS the sun and the ambient light are summed per vertex: exact for the flat faces of low-poly
+    // shapes and much cheaper per pixel; fog and the light map stay per pixel.
 
     public const string LitVs = Header + ShadowChunk + """
 
@@ -147,13 +152,26 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        #ifdef GLOSS
         out vec3 fragPos;
         out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        #else
+        out float fragDist;
+        #endif
+        #if !defined(GLOSS) && (defined(SHADOWS) || defined(LIGHTMAP))
+        out vec3 fragSun;
+        #endif
+        #if defined(GLOSS) && !defined(LIGHTMAP)
+        out vec3 fragAmbient;
+        #endif
+        #ifdef SHADOWS
         out vec3 fragShadow;
-        out vec2 fragUv;
+        #endif
+        #ifdef LIGHTMAP
         out vec2 fragUv2;
+        #endif
         #ifdef WINDOWS
         flat out vec2 fragSeed;
         #endif
@@ -161,184 +179,128 @@ internal static class ShaderSources
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float nl = max(dot(n, -sunDir), 0.0);
+            fragUv = vertexTexCoord;
+        #ifdef GLOSS
+            fragPos = world.xyz;
+            fragNormal = n;
+            fragColor = vertexColor;
+          #ifndef LIGHTMAP
+            fragAmbient = ambientFor(n);
+          #endif
+        #else
+            fragDist = -(matView * world).z;
+          #ifdef LIGHTMAP
+            fragColor = vertexColor;
+            fragSun = vertexColor.rgb * sunColor * (nl * 0.25);
+          #elif defined(SHADOWS)
+            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
+            fragSun = vertexColor.rgb * sunColor * nl;
+          #else
+            fragColor = vec4(vertexColor.rgb * (ambientFor(n) + sunColor * nl), vertexColor.a);
+          #endif
+        #endif
+        #ifdef SHADOWS
+            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
+        #endif
+        #ifdef LIGHTMAP
+            fragUv2 = vertexTexCoord2;
+        #endif
         #ifdef WINDOWS
             fragSeed = vertexTexCoord2;
         #endif
-            fragPos = world.xyz;
-            fragNormal = n;
-            fragLight = ambientFor(n);
-            fragShadow = shadowCoord(world.xyz, n);
-            fragColor = vertexColor;
-            fragUv = vertexTexCoord;
-            fragUv2 = vertexTexCoord2;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFs = Header + ShadowChunk + WindowChunk + """
 
+        in vec4 fragColor;
+        in vec2 fragUv;
+        #ifdef GLOSS
         in vec3 fragPos;
         in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragShadow;
-        in vec2 fragUv;
-        in vec2 fragUv2;
-        uniform sampler2D texture0;
-        uniform sampler2D lightmap;
         uniform samplerCube envMap;
-        uniform int useLightmap;
         uniform int useEnvMap;
-        uniform int useTexture;
         uniform float glossiness;
         uniform float reflectionIntensity;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        #else
+        in float fragDist;
+        #endif
+        #if !defined(GLOSS) && (defined(SHADOWS) || defined(LIGHTMAP))
+        in vec3 fragSun;
+        #endif
+        #if defined(GLOSS) && !defined(LIGHTMAP)
+        in vec3 fragAmbient;
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragShadow;
+        #endif
+        #ifdef LIGHTMAP
+        in vec2 fragUv2;
+        uniform sampler2D lightmap;
+        #endif
+        uniform sampler2D texture0;
+        uniform int useTexture;
         out vec4 finalColor;
 
+        #ifdef GLOSS
         vec3 environment(vec3 r)
         {
             if (useEnvMap == 1) return texture(envMap, r).rgb;
             return r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, ambGround, min(1.0, -r.y * 3.0));
         }
+        #endif
 
         void main()
         {
-            vec4 albedo = fragColor * colDiffuse;
-            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec4 surface = colDiffuse;
+            if (useTexture == 1) surface *= texture(texture0, fragUv);
+        #ifdef SHADOWS
+            float shade = shadowAt(fragShadow);
+        #else
+            float shade = 1.0;
+        #endif
+        #ifdef GLOSS
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
             vec3 n = normalize(fragNormal);
             // The game's front faces wind clockwise, which OpenGL reports as back faces.
             if (gl_FrontFacing) n = -n;
             vec3 l = -sunDir;
-            float sun = max(dot(n, l), 0.0) * shadowAt(fragShadow);
-            vec3 light = useLightmap == 1 ? texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25 : fragLight + sunColor * sun;
-            vec3 color = albedo.rgb * light;
-            if (glossiness > 0.001)
-            {
-                vec3 v = toEye / max(dist, 1e-4);
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
-                color += sunColor * specular;
-                float f = 1.0 - max(dot(n, v), 0.0);
-                float fresnel = f * f * f * f;
-                color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
-            }
+            float sun = max(dot(n, l), 0.0) * shade;
+          #ifdef LIGHTMAP
+            vec3 light = fragColor.rgb * (texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25);
+          #else
+            vec3 light = fragColor.rgb * (fragAmbient + sunColor * sun);
+          #endif
+            vec3 color = surface.rgb * light;
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
+            color += sunColor * specular;
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = f * f * f * f;
+            color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
+        #else
+            float dist = fragDist;
+          #ifdef LIGHTMAP
+            vec3 light = fragColor.rgb * texture(lightmap, fragUv2).rgb * 2.0 + fragSun * shade;
+          #elif defined(SHADOWS)
+            vec3 light = fragColor.rgb + fragSun * shade;
+          #else
+            vec3 light = fragColor.rgb;
+          #endif
+            vec3 color = surface.rgb * light;
+        #endif
             float fog = fogAmount(dist);
             color = mix(color, fogColor.rgb, fog);
         #ifdef WINDOWS
             color += windowGlow(fragUv) * (1.0 - fog);
         #endif
-            finalColor = vec4(color, albedo.a);
-        }
-        """;
-
-    // Matte variant (no highlight, reflection or light map): fewer values to interpolate per pixel.
-    public const string LitMatteVs = Header + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        out vec4 fragColor;
-        out float fragDist;
-        out vec2 fragUv;
-        #ifdef WINDOWS
-        flat out vec2 fragSeed;
-        #endif
-        void main()
-        {
-        #ifdef WINDOWS
-            fragSeed = vertexTexCoord2;
-        #endif
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vec3 light = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragDist = -(matView * world).z;
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitMatteFs = Header + WindowChunk + """
-
-        in vec4 fragColor;
-        in float fragDist;
-        in vec2 fragUv;
-        uniform sampler2D texture0;
-        uniform int useTexture;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = fragColor * colDiffuse;
-            if (useTexture == 1) c *= texture(texture0, fragUv);
-            float fog = fogAmount(fragDist);
-            vec3 rgb = mix(c.rgb, fogColor.rgb, fog);
-        #ifdef WINDOWS
-            rgb += windowGlow(fragUv) * (1.0 - fog);
-        #endif
-            finalColor = vec4(rgb, c.a);
-        }
-        """;
-
-    // Matte with sun shadows (presets with shadows): the sun's share is kept apart so the shadow can take it away.
-    public const string LitMatteShadowVs = Header + ShadowChunk + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        out vec4 fragColor;
-        out vec3 fragSun;
-        out vec3 fragShadow;
-        out float fragDist;
-        out vec2 fragUv;
-        #ifdef WINDOWS
-        flat out vec2 fragSeed;
-        #endif
-        void main()
-        {
-        #ifdef WINDOWS
-            fragSeed = vertexTexCoord2;
-        #endif
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            float nl = max(dot(n, -sunDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
-            fragSun = vertexColor.rgb * sunColor * nl;
-            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
-            fragDist = -(matView * world).z;
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitMatteShadowFs = Header + ShadowChunk + WindowChunk + """
-
-        in vec4 fragColor;
-        in vec3 fragSun;
-        in vec3 fragShadow;
-        in float fragDist;
-        in vec2 fragUv;
-        uniform sampler2D texture0;
-        uniform int useTexture;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 sun = fragSun;
-            if (dot(sun, sun) > 0.0) sun *= shadowAt(fragShadow);
-            vec4 c = vec4(fragColor.rgb + sun, fragColor.a) * colDiffuse;
-            if (useTexture == 1) c *= texture(texture0, fragUv);
-            float fog = fogAmount(fragDist);
-            vec3 rgb = mix(c.rgb, fogColor.rgb, fog);
-        #ifdef WINDOWS
-            rgb += windowGlow(fragUv) * (1.0 - fog);
-        #endif
-            finalColor = vec4(rgb, c.a);
+            finalColor = vec4(color, fragColor.a * surface.a);
         }
         """;
 
