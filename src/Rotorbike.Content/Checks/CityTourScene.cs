@@ -53,7 +53,8 @@ public static class CityTourScene
         int held = ResolveStop();
 
         var map = CityGenerator.Generate(seed);
-        var city = CityBuilder.Build(map);
+        // Nothing in the tour collides: the city is built without colliders.
+        var city = CityBuilder.Build(map, new CityBuildOptions { colliders = false });
 
         var sunObject = new GameObject("Sun");
         var sun = sunObject.AddComponent<Light>();
