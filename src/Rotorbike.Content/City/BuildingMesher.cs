@@ -7,7 +7,8 @@ namespace Rotorbike.Content.City;
 /// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture) with the
 /// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
 /// cost no draw of their own; 1 the shopfronts. The facade walls carry (window seed, wall) in uv2, from which the
-/// facade shader picks the panes lit in the evening.
+/// facade shader picks the panes lit in the evening. The fine detail (cornices, parapets, helipad marks, tank legs,
+/// chimneys, beacons) goes into a second mesh, in plain vertex colour, that is drawn only from nearby.
 /// </summary>
 public static class BuildingMesher
 {
@@ -20,9 +21,14 @@ public static class BuildingMesher
 
     static bool HasShops(BuildingStyle s) => s is BuildingStyle.Deco or BuildingStyle.Classic or BuildingStyle.Chinese or BuildingStyle.Office;
 
-    public static MeshBuilder Build(Building bl)
+    /// <summary>The building without its fine detail.</summary>
+    public static MeshBuilder Build(Building bl) => Build(bl, out _);
+
+    /// <summary>The building, with its fine detail (bands, parapets and small roof parts) in <paramref name="detail"/>.</summary>
+    public static MeshBuilder Build(Building bl, out MeshBuilder detail)
     {
         var b = new MeshBuilder(2, 128);
+        var d = detail = new MeshBuilder(1, 128);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
@@ -41,10 +47,8 @@ public static class BuildingMesher
                 b.color = Color.Lerp(bl.color, bl.trimColor, 0.5f);
                 Walls(b, r, bottom, shopTop - bottom, tile.X * 1.6f, shopTop - bottom, 0f);
                 facadeFrom = shopTop;
-                Plain(b);
-                b.color = bl.trimColor;
-                Band(b, r, shopTop - 0.05f, 0.35f, 0.12f);
-                b.fixedUv = null;
+                d.color = bl.trimColor;
+                Band(d, r, shopTop - 0.05f, 0.35f, 0.12f);
             }
             b.sub = FacadeSub;
             b.fixedUv = null;
@@ -55,13 +59,13 @@ public static class BuildingMesher
             // Each wall of each tier lights its own panes.
             for (int i = first; i < b.vertexCount; i++) b.uv2[i] = new Vector2(bl.windowSeed & 0xFFFF, t * 4 + (i - first) / 4);
             // Cornice and the tier's top.
+            d.color = bl.trimColor;
+            Band(d, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             Plain(b);
-            b.color = bl.trimColor;
-            Band(b, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             b.color = RoofGrey;
             TopFace(b, r, top + 0.1f);
         }
-        Roof(b, bl, rng);
+        Roof(b, d, bl, rng);
         return b;
     }
 
@@ -93,7 +97,7 @@ public static class BuildingMesher
         b.Quad(new Vector3(r.xMin, y, r.yMin), new Vector3(r.xMin, y, r.yMax), new Vector3(r.xMax, y, r.yMax), new Vector3(r.xMax, y, r.yMin));
     }
 
-    static void Roof(MeshBuilder b, Building bl, RandomStream rng)
+    static void Roof(MeshBuilder b, MeshBuilder d, Building bl, RandomStream rng)
     {
         var r = bl.roofRect;
         float top = bl.baseY + bl.height;
@@ -110,9 +114,9 @@ public static class BuildingMesher
                 if (bl.style == BuildingStyle.House && rng.NextFloat() < 0.6f)
                 {
                     // A chimney.
-                    b.color = new Color(0.55f, 0.35f, 0.28f, 1f);
+                    d.color = new Color(0.55f, 0.35f, 0.28f, 1f);
                     float cx = r.xMin + r.width * 0.7f, cz = r.yMin + r.height * 0.35f;
-                    b.Box(new Vector3(cx - 0.4f, top, cz - 0.4f), new Vector3(cx + 0.4f, top + h + 0.8f, cz + 0.4f));
+                    d.Box(new Vector3(cx - 0.4f, top, cz - 0.4f), new Vector3(cx + 0.4f, top + h + 0.8f, cz + 0.4f));
                 }
                 return;
             }
@@ -130,12 +134,12 @@ public static class BuildingMesher
             }
         }
         // Flat roofs: a parapet, then what stands on the roof.
-        b.color = bl.trimColor;
+        d.color = bl.trimColor;
         const float p = 0.3f, ph = 0.9f;
-        b.Box(new Vector3(r.xMin, top, r.yMin), new Vector3(r.xMax, top + ph, r.yMin + p));
-        b.Box(new Vector3(r.xMin, top, r.yMax - p), new Vector3(r.xMax, top + ph, r.yMax));
-        b.Box(new Vector3(r.xMin, top, r.yMin + p), new Vector3(r.xMin + p, top + ph, r.yMax - p));
-        b.Box(new Vector3(r.xMax - p, top, r.yMin + p), new Vector3(r.xMax, top + ph, r.yMax - p));
+        d.Box(new Vector3(r.xMin, top, r.yMin), new Vector3(r.xMax, top + ph, r.yMin + p));
+        d.Box(new Vector3(r.xMin, top, r.yMax - p), new Vector3(r.xMax, top + ph, r.yMax));
+        d.Box(new Vector3(r.xMin, top, r.yMin + p), new Vector3(r.xMin + p, top + ph, r.yMax - p));
+        d.Box(new Vector3(r.xMax - p, top, r.yMin + p), new Vector3(r.xMax, top + ph, r.yMax - p));
         var c2 = r.center;
         switch (bl.roof)
         {
@@ -144,20 +148,20 @@ public static class BuildingMesher
                 float s = MathF.Min(r.width, r.height) * 0.38f;
                 b.color = new Color(0.22f, 0.24f, 0.26f, 1f);
                 b.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
-                b.color = new Color(0.95f, 0.8f, 0.15f, 1f);
+                d.color = new Color(0.95f, 0.8f, 0.15f, 1f);
                 float y = top + 0.27f, k = s * 0.9f;
                 // A ring of yellow marks and a white H.
                 for (int i = 0; i < 12; i++)
                 {
                     float a = i * MathF.Tau / 12f;
                     var q = new Vector3(c2.X + MathF.Sin(a) * k * 0.85f, y, c2.Y + MathF.Cos(a) * k * 0.85f);
-                    b.Box(q - new Vector3(0.35f, 0.01f, 0.35f), q + new Vector3(0.35f, 0.01f, 0.35f));
+                    d.Box(q - new Vector3(0.35f, 0.01f, 0.35f), q + new Vector3(0.35f, 0.01f, 0.35f));
                 }
-                b.color = new Color(0.95f, 0.95f, 0.95f, 1f);
+                d.color = new Color(0.95f, 0.95f, 0.95f, 1f);
                 float hs = k * 0.4f;
-                b.Box(new Vector3(c2.X - hs, y - 0.01f, c2.Y - hs), new Vector3(c2.X - hs * 0.6f, y + 0.01f, c2.Y + hs));
-                b.Box(new Vector3(c2.X + hs * 0.6f, y - 0.01f, c2.Y - hs), new Vector3(c2.X + hs, y + 0.01f, c2.Y + hs));
-                b.Box(new Vector3(c2.X - hs * 0.6f, y - 0.01f, c2.Y - hs * 0.15f), new Vector3(c2.X + hs * 0.6f, y + 0.01f, c2.Y + hs * 0.15f));
+                d.Box(new Vector3(c2.X - hs, y - 0.01f, c2.Y - hs), new Vector3(c2.X - hs * 0.6f, y + 0.01f, c2.Y + hs));
+                d.Box(new Vector3(c2.X + hs * 0.6f, y - 0.01f, c2.Y - hs), new Vector3(c2.X + hs, y + 0.01f, c2.Y + hs));
+                d.Box(new Vector3(c2.X - hs * 0.6f, y - 0.01f, c2.Y - hs * 0.15f), new Vector3(c2.X + hs * 0.6f, y + 0.01f, c2.Y + hs * 0.15f));
                 break;
             }
             case RoofKind.Spire:
@@ -169,9 +173,9 @@ public static class BuildingMesher
                 b.Box(new Vector3(c2.X - s * 0.7f, top + 8f, c2.Y - s * 0.7f), new Vector3(c2.X + s * 0.7f, top + 13f, c2.Y + s * 0.7f));
                 b.color = new Color(0.85f, 0.75f, 0.55f, 1f);
                 b.Prism(new Vector3(c2.X, top + 13f, c2.Y), s * 0.6f, 16f, 4, false, 0.15f);
-                b.color = new Color(0.85f, 0.1f, 0.1f, 1f);
-                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(1.4f, 1.4f, 0.3f));
-                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(0.3f, 1.4f, 1.4f));
+                d.color = new Color(0.85f, 0.1f, 0.1f, 1f);
+                d.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(1.4f, 1.4f, 0.3f));
+                d.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(0.3f, 1.4f, 1.4f));
                 break;
             }
             default:
@@ -180,11 +184,11 @@ public static class BuildingMesher
                 int n = 1 + rng.Range(0, 4);
                 for (int i = 0; i < n; i++)
                 {
-                    float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), d = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
+                    float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), depth = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
                     float x = rng.Range(r.xMin + 1f + w * 0.5f, MathF.Max(r.xMin + 1.1f + w * 0.5f, r.xMax - 1f - w * 0.5f));
-                    float z = rng.Range(r.yMin + 1f + d * 0.5f, MathF.Max(r.yMin + 1.1f + d * 0.5f, r.yMax - 1f - d * 0.5f));
+                    float z = rng.Range(r.yMin + 1f + depth * 0.5f, MathF.Max(r.yMin + 1.1f + depth * 0.5f, r.yMax - 1f - depth * 0.5f));
                     b.color = new Color(0.68f, 0.68f, 0.7f, 1f);
-                    b.Box(new Vector3(x - w * 0.5f, top, z - d * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + d * 0.5f));
+                    b.Box(new Vector3(x - w * 0.5f, top, z - depth * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + depth * 0.5f));
                 }
                 if (rng.NextFloat() < 0.35f)
                 {
@@ -192,17 +196,17 @@ public static class BuildingMesher
                     b.color = new Color(0.45f, 0.32f, 0.22f, 1f);
                     b.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
                     b.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
-                    b.color = new Color(0.3f, 0.3f, 0.32f, 1f);
+                    d.color = new Color(0.3f, 0.3f, 0.32f, 1f);
                     foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-                        b.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
+                        d.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
                 }
                 if (bl.roof == RoofKind.Antenna)
                 {
                     b.color = new Color(0.75f, 0.75f, 0.78f, 1f);
                     float h = MathF.Min(24f, 8f + bl.height * 0.15f);
                     b.Prism(new Vector3(c2.X, top, c2.Y), 0.5f, h, 6, true, 0.12f);
-                    b.color = new Color(0.9f, 0.1f, 0.1f, 1f);
-                    b.BoxCentred(new Vector3(c2.X, top + h, c2.Y), new Vector3(0.5f, 0.5f, 0.5f));
+                    d.color = new Color(0.9f, 0.1f, 0.1f, 1f);
+                    d.BoxCentred(new Vector3(c2.X, top + h, c2.Y), new Vector3(0.5f, 0.5f, 0.5f));
                 }
                 break;
             }

@@ -18,6 +18,12 @@ public static class CityBuilder
     /// <summary>Side of a ground tile: one mesh, one renderer and one collider each.</summary>
     public const float TileSize = 200f;
 
+    /// <summary>
+    /// Metres within which the fine detail is drawn: cornices, parapets and small roof parts of buildings, and the
+    /// paint on the roads. Further off they shrink to a pixel or two, deep in the haze.
+    /// </summary>
+    public const float DetailDistance = 300f;
+
     static readonly Color White = new(0.93f, 0.93f, 0.9f, 1f);
     static readonly Color Yellow = new(0.96f, 0.76f, 0.16f, 1f);
     static readonly Color Sand = new(0.8f, 0.72f, 0.56f, 1f);
@@ -73,7 +79,7 @@ public static class CityBuilder
         {
             var b = tiles[key];
             marks.TryGetValue(key, out var m);
-            var (visual, order) = GroundTileMeshes(b, m, $"Ground {key.Item1},{key.Item2}");
+            var (visual, order, paint) = GroundTileMeshes(b, m, $"Ground {key.Item1},{key.Item2}");
             var go = new GameObject($"Ground {key.Item1},{key.Item2}");
             go.transform.SetParent(holder.transform, false);
             go.AddComponent<MeshFilter>().sharedMesh = visual;
@@ -81,6 +87,19 @@ public static class CityBuilder
             r.sharedMaterials = order.Select(s => city.materials.ground[s]).ToArray();
             r.lightmapIndex = 0;
             r.shadowCastingMode = ShadowCastingMode.Off;
+            if (paint is not null)
+            {
+                // The road paint, drawn over the last surface's material, from nearby only.
+                var p = new GameObject("Paint");
+                p.transform.SetParent(go.transform, false);
+                p.AddComponent<MeshFilter>().sharedMesh = paint;
+                var pr = p.AddComponent<MeshRenderer>();
+                pr.sharedMaterial = r.sharedMaterials[visual.subMeshCount - 1];
+                pr.lightmapIndex = 0;
+                pr.shadowCastingMode = ShadowCastingMode.Off;
+                pr.drawDistance = DetailDistance;
+                city.groundRenderers.Add(pr);
+            }
             if (options.colliders)
             {
                 // The collider keeps one sub-mesh per surface, in the order of the renderer's materials.
@@ -100,11 +119,12 @@ public static class CityBuilder
     }
 
     /// <summary>
-    /// A tile's drawn mesh and the order of its surfaces. The surfaces (in the builder's slots) are drawn in at most
-    /// two sub-meshes, paved then natural, with the paint on top; the order lists the tile's surfaces so that the
-    /// first is paved and the second natural when the tile has both, which lines the draws up with the materials.
+    /// A tile's drawn mesh, the order of its surfaces and its road paint. The surfaces (in the builder's slots) are
+    /// drawn in at most two sub-meshes, paved then natural; the order lists the tile's surfaces so that the first is
+    /// paved and the second natural when the tile has both, which lines the draws up with the materials. The paint
+    /// (null when there is none) is a mesh of its own in the last sub-mesh's material.
     /// </summary>
-    static (Mesh visual, List<int> order) GroundTileMeshes(MeshBuilder b, MeshBuilder? marks, string name)
+    static (Mesh visual, List<int> order, Mesh? paint) GroundTileMeshes(MeshBuilder b, MeshBuilder? marks, string name)
     {
         var paved = new List<int>();
         var natural = new List<int>();
@@ -127,35 +147,25 @@ public static class CityBuilder
             foreach (int s in set) g.AddRange(b.Triangles(s));
             groups.Add(g);
         }
-        var verts = new List<Vector3>(b.vertices);
-        var normals = new List<Vector3>(b.normals);
-        var colors = new List<Color>(b.colors);
-        var uv = new List<Vector2>(b.uv);
-        var uv2 = new List<Vector2>(b.uv2);
-        if (marks is not null && groups.Count > 0)
-        {
-            int offset = verts.Count;
-            verts.AddRange(marks.vertices);
-            normals.AddRange(marks.normals);
-            colors.AddRange(marks.colors);
-            // The paint shows its colour through a plain patch of the texture.
-            foreach (var _ in marks.uv) uv.Add(new Vector2(0.03f, 0.03f));
-            uv2.AddRange(marks.uv2);
-            var last = groups[^1];
-            foreach (int i in marks.Triangles(0)) last.Add(i + offset);
-        }
         var mesh = new Mesh(name)
         {
-            vertices = verts.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            uv = uv.ToArray(),
-            uv2 = uv2.ToArray(),
+            vertices = b.vertices.ToArray(),
+            normals = b.normals.ToArray(),
+            colors = b.colors.ToArray(),
+            uv = b.uv.ToArray(),
+            uv2 = b.uv2.ToArray(),
         };
         mesh.subMeshCount = Math.Max(1, groups.Count);
         for (int g = 0; g < groups.Count; g++) mesh.SetTriangles(groups[g].ToArray(), g, false);
         mesh.RecalculateBounds();
-        return (mesh, order);
+        Mesh? paint = null;
+        if (marks is not null && marks.TriangleCount(0) > 0 && groups.Count > 0)
+        {
+            // The paint shows its colour through a plain patch of the texture.
+            for (int i = 0; i < marks.uv.Count; i++) marks.uv[i] = new Vector2(0.03f, 0.03f);
+            paint = marks.ToMesh(name + " paint");
+        }
+        return (mesh, order, paint);
     }
 
     /// <summary>A static triangle collider with the mesh's sub-meshes, so a ray's hit names its surface.</summary>
@@ -343,7 +353,7 @@ public static class CityBuilder
         var m = city.materials;
         foreach (var bl in city.map.buildings)
         {
-            var mesh = BuildingMesher.Build(bl).ToMesh($"Building {bl.index}");
+            var mesh = BuildingMesher.Build(bl, out var detail).ToMesh($"Building {bl.index}");
             var go = new GameObject($"Building {bl.index}");
             go.transform.SetParent(holder.transform, false);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -351,6 +361,16 @@ public static class CityBuilder
             r.sharedMaterials = [m.facades[bl.style], m.shopfront];
             // The light map carries the city's shadows on the ground; only moving things cast them live.
             r.shadowCastingMode = ShadowCastingMode.Off;
+            if (detail.vertexCount > 0)
+            {
+                var fine = new GameObject("Detail");
+                fine.transform.SetParent(go.transform, false);
+                fine.AddComponent<MeshFilter>().sharedMesh = detail.ToMesh($"Building {bl.index} detail");
+                var dr = fine.AddComponent<MeshRenderer>();
+                dr.sharedMaterial = m.buildingDetail;
+                dr.shadowCastingMode = ShadowCastingMode.Off;
+                dr.drawDistance = DetailDistance;
+            }
             if (options.colliders)
             {
                 foreach (var (centre, size) in BuildingMesher.CollisionBoxes(bl))

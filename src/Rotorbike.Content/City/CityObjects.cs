@@ -36,6 +36,9 @@ public sealed class CityObjects
     /// <summary>Side of the cells static geometry is merged in: big enough for few draws, small enough to cull.</summary>
     public const float ChunkSize = 200f;
 
+    /// <summary>Side of the cells props are merged in: smaller, so their layers' cull distances hold closely.</summary>
+    public const float PropChunkSize = 100f;
+
     /// <summary>True once the static renderers have been merged into chunks.</summary>
     public bool batched { get; private set; }
 
@@ -54,10 +57,10 @@ public sealed class CityObjects
     {
         if (batched) return;
         batched = true;
-        foreach (var source in new[] { buildingObjects, propObjects })
+        foreach (var (source, cell) in new[] { (buildingObjects, ChunkSize), (propObjects, PropChunkSize) })
         {
             if (source.Count == 0 || source[0].transform.parent is not { } parent) continue;
-            var chunks = StaticBatcher.Combine(parent.gameObject, ChunkSize);
+            var chunks = StaticBatcher.Combine(parent.gameObject, cell);
             if (chunks.Count == 0) continue;
             chunks[0].transform.parent!.SetParent(root.transform, false);
         }
