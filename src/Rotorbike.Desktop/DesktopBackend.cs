@@ -122,7 +122,6 @@ public sealed class DesktopBackend : IBackend
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(_target.Id);
             Rlgl.Viewport(0, 0, tw, th);
-            Raylib.ClearBackground(RColor.Black);
             _scene!.Render(tw, th);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, w, h);
@@ -137,7 +136,6 @@ public sealed class DesktopBackend : IBackend
         }
         else
         {
-            Raylib.ClearBackground(RColor.Black);
             _scene!.Render(w, h);
         }
         foreach (var l in _layers) l.Draw();

@@ -34,15 +34,21 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
 
         void main()
         {
-            vec3 m = texture(texture0, fragUv).rgb;
-            float lm = luma(m);
-            float nw = luma(textureOffset(texture0, fragUv, ivec2(-1, 1)).rgb);
-            float ne = luma(textureOffset(texture0, fragUv, ivec2(1, 1)).rgb);
-            float sw = luma(textureOffset(texture0, fragUv, ivec2(-1, -1)).rgb);
-            float se = luma(textureOffset(texture0, fragUv, ivec2(1, -1)).rgb);
+            // Whole texels for the five reads every pixel makes: no filtering to pay for.
+            ivec2 p = ivec2(fragUv / texel);
+            vec4 cm = texelFetch(texture0, p, 0);
+            vec4 cnw = texelFetch(texture0, p + ivec2(-1, 1), 0);
+            vec4 cne = texelFetch(texture0, p + ivec2(1, 1), 0);
+            vec4 csw = texelFetch(texture0, p + ivec2(-1, -1), 0);
+            vec4 cse = texelFetch(texture0, p + ivec2(1, -1), 0);
+            vec3 m = cm.rgb;
+            float lm = luma(m), nw = luma(cnw.rgb), ne = luma(cne.rgb), sw = luma(csw.rgb), se = luma(cse.rgb);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.04, hi * 0.125))
+            // Pixels the scene marked in alpha (small bright details such as lit windows) are left alone: smoothing
+            // would smear a dot of light into a cross.
+            float marked = min(cm.a, min(min(cnw.a, cne.a), min(csw.a, cse.a)));
+            if (hi - lo < max(0.04, hi * 0.125) || marked < 0.75)
             {
                 finalColor = vec4(m, 1.0);
                 return;

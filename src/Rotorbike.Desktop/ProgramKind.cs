@@ -5,4 +5,4 @@ internal enum ProgramKind { Lit, Facade, LitVertex, FacadeVertex, Depth, Unlit, 
 
 /// <summary>What a lit program is compiled with; each draw takes the least that shows it as it is.</summary>
 [Flags]
-internal enum LitFeatures { None = 0, Gloss = 1, Lightmap = 2, Shadows = 4, Windows = 8 }
+internal enum LitFeatures { None = 0, Gloss = 1, Lightmap = 2, Shadows = 4, Windows = 8, Texture = 16 }

@@ -13,6 +13,7 @@ namespace Rotorbike.Desktop;
 /// into dynamic buffers here, one draw each. This is the only place that turns the left-handed world into
 /// OpenGL's right-handed eye space (matView flips z).
 /// </summary>
+
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -43,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 _camPos;
     int _pass;
     int _frame;
+    int _width, _height;
 
     // Per frame.
     Vector3 _sunDir, _sunColor, _ambSky, _ambEquator, _ambGround;
@@ -71,7 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache meshes => _meshes;
 
-    /// <summary>Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels;
+    /// what no camera covers is black.
+    /// </summary>
     public void Render(int width, int height)
     {
         _frame++;
@@ -83,6 +88,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cams = system.CamerasByDepth();
         float farScale = QualitySettings.current.drawDistanceScale;
         PrepareShadows(system, cams);
+        _width = width;
+        _height = height;
+        // A first camera that clears the whole view makes clearing it black first a waste of a full-screen pass.
+        if (!FirstCameraClearsAll(cams, width, height))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            SetDepthWrite(true);
+            Rlgl.ClearScreenBuffers();
+        }
         for (int c = 0; c < cams.Count; c++)
         {
             var cam = cams[c];
@@ -218,13 +232,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Facade or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
 
+    static bool FirstCameraClearsAll(IReadOnlyList<Camera> cams, int width, int height)
+    {
+        for (int c = 0; c < cams.Count; c++)
+        {
+            var cam = cams[c];
+            if (!cam || !cam.isActiveAndEnabled) continue;
+            var r = cam.rect;
+            bool full = r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
+            return full && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        }
+        return false;
+    }
+
     void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
     {
         _pass++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // A clear of the whole view is a fast fill; a scissored one is drawn like any other triangle.
+        bool part = x > 0 || y > 0 || w < _width || h < _height;
+        if (part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
@@ -243,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        Rlgl.DisableScissorTest();
+        if (part) Rlgl.DisableScissorTest();
 
         float aspect = cam.aspect;
         float near = MathF.Max(0.01f, cam.nearClipPlane);
@@ -486,6 +518,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     LitFeatures Features(ProgramKind kind, Material material, Renderer renderer, out uint lightmap)
     {
         var f = LitFeatures.None;
+        if (material.mainTexture is { } tex && tex) f |= LitFeatures.Texture;
         if (kind == ProgramKind.Facade && material.GetFloat(WindowLightsId, 0f) > 0f) f |= LitFeatures.Windows;
         if (Gloss(material, renderer) > 0.001f) f |= LitFeatures.Gloss;
         lightmap = 0;

@@ -6,14 +6,14 @@ namespace Rotorbike.Desktop;
 internal sealed class ShaderLibrary : IDisposable
 {
     readonly GlProgram[] _programs;
-    readonly GlProgram?[] _lit = new GlProgram?[16];
+    readonly GlProgram?[] _lit = new GlProgram?[32];
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public ShaderLibrary()
     {
         _programs = new GlProgram[Enum.GetValues<ProgramKind>().Length];
-        _programs[(int)ProgramKind.Lit] = Lit(LitFeatures.None);
-        _programs[(int)ProgramKind.Facade] = Lit(LitFeatures.Windows);
+        _programs[(int)ProgramKind.Lit] = Lit(LitFeatures.Texture);
+        _programs[(int)ProgramKind.Facade] = Lit(LitFeatures.Texture | LitFeatures.Windows);
         _programs[(int)ProgramKind.FacadeVertex] = new GlProgram("facade-vertex", ShaderSources.Define(ShaderSources.LitVertexVs, "WINDOWS"), ShaderSources.Define(ShaderSources.LitVertexFs, "WINDOWS"));
         _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderSources.DepthVs, ShaderSources.DepthFs);
         _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderSources.LitVertexVs, ShaderSources.LitVertexFs);
@@ -36,7 +36,7 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>The lit program with <paramref name="features"/>, compiled the first time it is asked for.</summary>
     public GlProgram Lit(LitFeatures features)
     {
-        int i = (int)features & 15;
+        int i = (int)features & 31;
         if (_lit[i] is { } p) return p;
         string vs = ShaderSources.LitVs, fs = ShaderSources.LitFs, name = "lit";
         foreach (var f in Enum.GetValues<LitFeatures>())

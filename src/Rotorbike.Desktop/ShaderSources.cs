@@ -29,15 +29,13 @@ internal static class ShaderSources
         uniform vec4 tint;      // the time-of-day tint; alpha 0 means none
         uniform float time;
 
+        // One exp for both exponential modes and no branch: a software rasteriser runs every branch of a shader.
         float fogAmount(float d)
         {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 0) return 0.0;
-            float f;
-            if (mode == 1) f = (fogParams.w - d) / max(1e-4, fogParams.w - fogParams.z);
-            else if (mode == 2) f = exp(-fogParams.y * d);
-            else { float k = fogParams.y * d; f = exp(-k * k); }
-            return 1.0 - clamp(f, 0.0, 1.0);
+            float k = fogParams.y * d;
+            float f = exp(-(fogParams.x > 2.5 ? k * k : k));
+            if (fogParams.x < 1.5) f = (fogParams.w - d) / max(1e-4, fogParams.w - fogParams.z);
+            return fogParams.x < 0.5 ? 0.0 : 1.0 - clamp(f, 0.0, 1.0);
         }
 
         vec3 ambientFor(vec3 n)
@@ -142,6 +140,8 @@ internal static class ShaderSources
     //   LIGHTMAP  the light map on uv2 in place of the ambient light, a quarter of the sun on top
     //   SHADOWS   the sun's shadow map takes the sun's share away
     //   WINDOWS   lit facade windows
+    //   TEXTURE   the material's texture (untextured materials skip the read: a software rasteriser would
+    //             make it even behind a branch)
     // Without GLOSS the sun and the ambient light are summed per vertex: exact for the flat faces of low-poly
     // shapes and much cheaper per pixel; fog and the light map stay per pixel.
 
@@ -242,8 +242,9 @@ internal static class ShaderSources
         in vec2 fragUv2;
         uniform sampler2D lightmap;
         #endif
+        #ifdef TEXTURE
         uniform sampler2D texture0;
-        uniform int useTexture;
+        #endif
         out vec4 finalColor;
 
         #ifdef GLOSS
@@ -257,7 +258,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 surface = colDiffuse;
-            if (useTexture == 1) surface *= texture(texture0, fragUv);
+        #ifdef TEXTURE
+            surface *= texture(texture0, fragUv);
+        #endif
         #ifdef SHADOWS
             float shade = shadowAt(fragShadow);
         #else
@@ -297,10 +300,14 @@ internal static class ShaderSources
         #endif
             float fog = fogAmount(dist);
             color = mix(color, fogColor.rgb, fog);
+            float alpha = fragColor.a * surface.a;
         #ifdef WINDOWS
-            color += windowGlow(fragUv) * (1.0 - fog);
+            vec3 glow = windowGlow(fragUv) * (1.0 - fog);
+            color += glow;
+            // Lit panes mark themselves in alpha: edge smoothing leaves them as crisp as they are.
+            if (glow.r + glow.g + glow.b > 0.03) alpha = 0.5;
         #endif
-            finalColor = vec4(color, fragColor.a * surface.a);
+            finalColor = vec4(color, alpha);
         }
         """;
 
@@ -473,7 +480,9 @@ internal static class ShaderSources
         {
             float d = length(fragCorner);
             if (d >= 1.0) discard;
-            float halo = pow(1.0 - d, 2.2);
+            // (1 - d) to the power of about 2.2, without pow.
+            float t = 1.0 - d;
+            float halo = t * t * sqrt(sqrt(t));
             float core = smoothstep(0.35, 0.0, d);
             vec4 c = fragColor * colDiffuse;
             vec3 rgb = c.rgb * halo + vec3(core * 0.8);
@@ -557,7 +566,9 @@ internal static class ShaderSources
         void main()
         {
             float d = length(fragUv * 2.0 - 1.0);
-            float a = pow(clamp(1.0 - d, 0.0, 1.0), 1.6);
+            // (1 - d) to the power of about 1.6, without pow.
+            float t = clamp(1.0 - d, 0.0, 1.0);
+            float a = t * sqrt(t);
             vec4 c = fragColor * colDiffuse;
             finalColor = vec4(c.rgb, c.a * a * (1.0 - fogAmount(fragDist)));
         }
