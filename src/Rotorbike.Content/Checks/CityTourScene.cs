@@ -364,7 +364,7 @@ public static class CityTourScene
     static class TourLife
     {
         /// <summary>Side of the cells the glows and lamp pools are grouped in, so the camera culls what is out of view.</summary>
-        const float Cell = 200f;
+        const float Cell = 400f;
 
         static MeshBuilder In(Dictionary<(int, int), MeshBuilder> cells, Vector3 p)
         {

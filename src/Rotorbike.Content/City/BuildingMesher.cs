@@ -8,7 +8,8 @@ namespace Rotorbike.Content.City;
 /// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
 /// cost no draw of their own; 1 the shopfronts. The facade walls carry (window seed, wall) in uv2, from which the
 /// facade shader picks the panes lit in the evening. The fine detail (cornices, parapets, helipad marks, tank legs,
-/// chimneys, beacons) goes into a second mesh, in plain vertex colour, that is drawn only from nearby.
+/// chimneys, beacons) goes into a second mesh and the rooftop plant (plant rooms, water tanks, helipad decks) into a
+/// third, both in plain vertex colour, drawn only from nearby and from the middle distance.
 /// </summary>
 public static class BuildingMesher
 {
@@ -21,14 +22,18 @@ public static class BuildingMesher
 
     static bool HasShops(BuildingStyle s) => s is BuildingStyle.Deco or BuildingStyle.Classic or BuildingStyle.Chinese or BuildingStyle.Office;
 
-    /// <summary>The building without its fine detail.</summary>
-    public static MeshBuilder Build(Building bl) => Build(bl, out _);
+    /// <summary>The building without its fine detail and rooftop plant.</summary>
+    public static MeshBuilder Build(Building bl) => Build(bl, out _, out _);
 
-    /// <summary>The building, with its fine detail (bands, parapets and small roof parts) in <paramref name="detail"/>.</summary>
-    public static MeshBuilder Build(Building bl, out MeshBuilder detail)
+    /// <summary>
+    /// The building, with its fine detail (bands, parapets and small roof parts) in <paramref name="detail"/> and
+    /// what stands on a flat roof in <paramref name="rooftop"/>.
+    /// </summary>
+    public static MeshBuilder Build(Building bl, out MeshBuilder detail, out MeshBuilder rooftop)
     {
         var b = new MeshBuilder(2, 128);
         var d = detail = new MeshBuilder(1, 128);
+        var kit = rooftop = new MeshBuilder(1, 64);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
@@ -65,7 +70,7 @@ public static class BuildingMesher
             b.color = RoofGrey;
             TopFace(b, r, top + 0.1f);
         }
-        Roof(b, d, bl, rng);
+        Roof(b, d, kit, bl, rng);
         return b;
     }
 
@@ -92,12 +97,30 @@ public static class BuildingMesher
         b.Box(new Vector3(r.xMin - overhang, y, r.yMin - overhang), new Vector3(r.xMax + overhang, y + h, r.yMax + overhang));
     }
 
+    /// <summary>A wall <paramref name="thickness"/> thick round the roof's edge: outer and inner faces and a top, no hidden faces.</summary>
+    static void Parapet(MeshBuilder b, Rect r, float y, float thickness, float height)
+    {
+        float y1 = y + height;
+        Vector3[] outer = [new(r.xMin, 0f, r.yMin), new(r.xMin, 0f, r.yMax), new(r.xMax, 0f, r.yMax), new(r.xMax, 0f, r.yMin)];
+        Vector3[] inner = [new(r.xMin + thickness, 0f, r.yMin + thickness), new(r.xMin + thickness, 0f, r.yMax - thickness), new(r.xMax - thickness, 0f, r.yMax - thickness), new(r.xMax - thickness, 0f, r.yMin + thickness)];
+        var up = new Vector3(0f, y1, 0f);
+        var down = new Vector3(0f, y, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            // Outside, clockwise seen from outside (as the building's walls); inside, facing the roof; the top.
+            b.Quad(outer[j] + down, outer[j] + up, outer[i] + up, outer[i] + down);
+            b.Quad(inner[i] + down, inner[i] + up, inner[j] + up, inner[j] + down);
+            b.Quad(outer[i] + up, outer[j] + up, inner[j] + up, inner[i] + up);
+        }
+    }
+
     static void TopFace(MeshBuilder b, Rect r, float y)
     {
         b.Quad(new Vector3(r.xMin, y, r.yMin), new Vector3(r.xMin, y, r.yMax), new Vector3(r.xMax, y, r.yMax), new Vector3(r.xMax, y, r.yMin));
     }
 
-    static void Roof(MeshBuilder b, MeshBuilder d, Building bl, RandomStream rng)
+    static void Roof(MeshBuilder b, MeshBuilder d, MeshBuilder kit, Building bl, RandomStream rng)
     {
         var r = bl.roofRect;
         float top = bl.baseY + bl.height;
@@ -135,19 +158,15 @@ public static class BuildingMesher
         }
         // Flat roofs: a parapet, then what stands on the roof.
         d.color = bl.trimColor;
-        const float p = 0.3f, ph = 0.9f;
-        d.Box(new Vector3(r.xMin, top, r.yMin), new Vector3(r.xMax, top + ph, r.yMin + p));
-        d.Box(new Vector3(r.xMin, top, r.yMax - p), new Vector3(r.xMax, top + ph, r.yMax));
-        d.Box(new Vector3(r.xMin, top, r.yMin + p), new Vector3(r.xMin + p, top + ph, r.yMax - p));
-        d.Box(new Vector3(r.xMax - p, top, r.yMin + p), new Vector3(r.xMax, top + ph, r.yMax - p));
+        Parapet(d, r, top, 0.3f, 0.9f);
         var c2 = r.center;
         switch (bl.roof)
         {
             case RoofKind.Helipad:
             {
                 float s = MathF.Min(r.width, r.height) * 0.38f;
-                b.color = new Color(0.22f, 0.24f, 0.26f, 1f);
-                b.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
+                kit.color = new Color(0.22f, 0.24f, 0.26f, 1f);
+                kit.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
                 d.color = new Color(0.95f, 0.8f, 0.15f, 1f);
                 float y = top + 0.27f, k = s * 0.9f;
                 // A ring of yellow marks and a white H.
@@ -187,15 +206,15 @@ public static class BuildingMesher
                     float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), depth = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
                     float x = rng.Range(r.xMin + 1f + w * 0.5f, MathF.Max(r.xMin + 1.1f + w * 0.5f, r.xMax - 1f - w * 0.5f));
                     float z = rng.Range(r.yMin + 1f + depth * 0.5f, MathF.Max(r.yMin + 1.1f + depth * 0.5f, r.yMax - 1f - depth * 0.5f));
-                    b.color = new Color(0.68f, 0.68f, 0.7f, 1f);
-                    b.Box(new Vector3(x - w * 0.5f, top, z - depth * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + depth * 0.5f));
+                    kit.color = new Color(0.68f, 0.68f, 0.7f, 1f);
+                    kit.Box(new Vector3(x - w * 0.5f, top, z - depth * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + depth * 0.5f));
                 }
                 if (rng.NextFloat() < 0.35f)
                 {
                     float x = r.xMin + r.width * 0.25f, z = r.yMin + r.height * 0.7f;
-                    b.color = new Color(0.45f, 0.32f, 0.22f, 1f);
-                    b.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
-                    b.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
+                    kit.color = new Color(0.45f, 0.32f, 0.22f, 1f);
+                    kit.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
+                    kit.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
                     d.color = new Color(0.3f, 0.3f, 0.32f, 1f);
                     foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
                         d.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
