@@ -292,6 +292,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = _list.firstTransparent; i < items.Length; i++) DrawItem(items[i]);
     }
 
+    /// <summary>
+    /// Counts a draw and every few dozen hands the batch to the driver: a software rasteriser starts shading only
+    /// when told to, so it then shades the first draws while the rest are still being submitted.
+    /// </summary>
+    void Submitted()
+    {
+        drawCalls++;
+        if (++_sinceFlush < FlushEvery) return;
+        _sinceFlush = 0;
+        GlExtras.Flush();
+    }
+
+    const int FlushEvery = 32;
+    int _sinceFlush;
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     void DrawItem(in DrawItem item)
@@ -314,7 +329,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     : Use(kind);
                 SetObject(program, kind, item.localToWorld, material, renderer, 0, lightmap);
                 gpu.Draw(start, count);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Particles:
@@ -338,7 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 };
                 GlProgram.Set(program.stretch, new Vector4(mode, pr.velocityScale, pr.lengthScale, pr.maxParticleSize * 2f * MathF.Tan(60f * MathF.PI / 360f)));
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Trail:
@@ -351,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var program = Use(kind);
                 SetObject(program, kind, Matrix4x4.Identity, material, renderer);
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Text:
@@ -362,7 +377,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var program = Use(ProgramKind.Text);
                 SetObject(program, ProgramKind.Text, item.localToWorld, material, renderer, atlas);
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
         }
@@ -554,7 +569,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlProgram.Set(p.sunSize, _sunSize);
         GlProgram.Set(p.exposure, _exposure);
         _skyTriangle.Draw(0, 3);
-        drawCalls++;
+        Submitted();
     }
 
     void RestoreState(int width, int height)

@@ -156,5 +156,11 @@ public class CityGenerationTests : ContentTest
         Assert.All(facades, r => Assert.Contains(r.GetComponent<MeshFilter>()!.sharedMesh!.uv2, s => s.X > 0f));
         city.SetWindowLights(false);
         Assert.All(facades, r => Assert.Equal(0f, r.sharedMaterial!.GetFloat("_WindowLights")));
+        // Fine detail and rooftop plant come in chunks of their own that are drawn from nearby only; the walls
+        // are drawn as far as the camera sees.
+        var detail = drawing.Where(r => ReferenceEquals(r.sharedMaterial, city.materials.buildingDetail)).ToList();
+        Assert.Contains(detail, r => r.drawDistance == CityBuilder.DetailDistance);
+        Assert.Contains(detail, r => r.drawDistance == CityBuilder.RooftopDistance);
+        Assert.All(facades, r => Assert.Equal(0f, r.drawDistance));
     }
 }
