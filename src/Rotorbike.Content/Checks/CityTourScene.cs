@@ -366,6 +366,8 @@ public static class CityTourScene
         /// <summary>Side of the cells the glows and lamp pools are grouped in, so the camera culls what is out of view.</summary>
         const float Cell = 400f;
 
+        const float PoolDistance = 600f;
+
         static MeshBuilder In(Dictionary<(int, int), MeshBuilder> cells, Vector3 p)
         {
             var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
@@ -410,7 +412,8 @@ public static class CityTourScene
                     }
                 }
                 var poolMaterial = new Material(ShaderNames.LampPool);
-                foreach (var b in pools.Values) Object("LampPools", b.ToMesh("LampPools"), poolMaterial);
+                // Further off the haze has swallowed the pools' light.
+                foreach (var b in pools.Values) Object("LampPools", b.ToMesh("LampPools"), poolMaterial).GetComponent<MeshRenderer>()!.drawDistance = PoolDistance;
             }
             var glowMaterial = new Material(ShaderNames.Glow);
             foreach (var b in glows.Values)
