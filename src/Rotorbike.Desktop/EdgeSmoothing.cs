@@ -95,6 +95,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         var texel = new Vector4(1f / width, 1f / height, 0f, 0f);
         if (_texel >= 0) Rlgl.SetUniform(_texel, &texel, (int)ShaderUniformDataType.Vec2, 1);
         _triangle.Draw(0, 3);
+        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
         Rlgl.EnableColorBlend();

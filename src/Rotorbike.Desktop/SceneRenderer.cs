@@ -492,8 +492,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlProgram.Set(p.matModel, model);
         if (p.matNormal >= 0)
         {
-            Matrix4x4.Invert(model, out var inv);
-            GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
+            // Merged chunks sit at the origin: nothing to invert.
+            if (model.IsIdentity) GlProgram.Set(p.matNormal, Matrix4x4.Identity);
+            else
+            {
+                Matrix4x4.Invert(model, out var inv);
+                GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
+            }
         }
         var color = material.GetVector(Material.ColorId);
         var block = renderer.propertyBlock;
@@ -574,6 +579,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void RestoreState(int width, int height)
     {
+        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableColorBlend();
