@@ -8,10 +8,14 @@ namespace Rotorbike.Bench.Content;
 
 /// <summary>
 /// "city-fps": frames per second of the CityTour scene at 1280 x 720, holding each of its shots in turn, in one
-/// look, on a quality preset, with vertical sync and the frame cap off. Run under Xvfb:
+/// look, on a quality preset, with vertical sync and the frame cap off and otherwise as the game draws it (the
+/// preset's anti-aliasing included). Per shot it also gives the milliseconds of a frame spent updating, drawing and
+/// presenting, the CPU time of the main thread and of all threads (the rasteriser's, on a software driver) and the
+/// bytes allocated a frame; and the load average, since other work on the machine lowers the figures. Run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorbike.Bench -- city-fps
 /// Options: --look day|afternoon|evening (default day), --quality NAME (default High), --frames N per shot (default 180),
-/// --shot N (only that shot), --at x,y,z,tx,ty,tz (a camera of one's own instead of the shots), --msaa on|off (the window's multisampling, default on).
+/// --shot N (only that shot), --at x,y,z,tx,ty,tz (a camera of one's own instead of the shots), --msaa on|off
+/// (whether the window may be multisampled for a preset that asks for it, default on).
 /// </summary>
 public sealed class CityFpsBench : ICustomBench
 {
