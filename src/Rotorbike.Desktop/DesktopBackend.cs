@@ -15,6 +15,7 @@ public sealed class DesktopBackend : IBackend
     readonly List<IDesktopLayer> _layers = new();
     ShaderLibrary? _shaders;
     SceneRenderer? _scene;
+    EdgeSmoothing? _smoothing;
     RenderTexture2D _target;
     bool _hasTarget, _initialized, _msaaWindow, _focused = true, _minimized;
     double _lastTime;
@@ -47,20 +48,24 @@ public sealed class DesktopBackend : IBackend
         var flags = ConfigFlags.AlwaysRunWindow;
         if (_options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.hidden) flags |= ConfigFlags.HiddenWindow;
-        if (_options.msaa) flags |= ConfigFlags.Msaa4xHint;
+        // Multisampling only when a preset asks for it: a multisampled window costs four samples a pixel even
+        // while multisampling is switched off.
+        bool msaa = _options.msaa && QualitySettings.presets.Any(p => p.antiAliasing > 0);
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(320, _options.width), Math.Max(240, _options.height), _options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is a display available? try --headless).");
-        _msaaWindow = _options.msaa;
+        _msaaWindow = msaa;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (_options.fullscreen) Raylib.ToggleBorderlessWindowed();
         GlExtras.Load();
         _shaders = new ShaderLibrary();
         _scene = new SceneRenderer(_shaders);
+        _smoothing = new EdgeSmoothing();
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _lastTime = Raylib.GetTime();
         _initialized = true;
@@ -107,19 +112,27 @@ public sealed class DesktopBackend : IBackend
     void DrawFrame()
     {
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        Raylib.ClearBackground(RColor.Black);
         float scale = QualitySettings.resolutionScale;
-        if (scale < 0.999f)
+        bool smooth = QualitySettings.edgeSmoothing;
+        if (scale < 0.999f || smooth)
         {
-            int tw = Math.Max(1, (int)(w * scale)), th = Math.Max(1, (int)(h * scale));
+            // The 3D view goes through a texture: scaled up to the window, smoothed on the way, or both.
+            int tw = scale < 0.999f ? Math.Max(1, (int)(w * scale)) : w, th = scale < 0.999f ? Math.Max(1, (int)(h * scale)) : h;
             EnsureTarget(tw, th);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(_target.Id);
+            Rlgl.Viewport(0, 0, tw, th);
             _scene!.Render(tw, th);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, w, h);
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
-            Rlgl.DrawRenderBatchActive();
+            if (smooth) _smoothing!.Draw(_target.Texture.Id, tw, th);
+            else
+            {
+                // The full-screen copy covers every pixel; only a plain scaled copy needs the screen cleared first.
+                Raylib.ClearBackground(RColor.Black);
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+            }
         }
         else
         {
@@ -134,6 +147,7 @@ public sealed class DesktopBackend : IBackend
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _hasTarget = true;
     }
 
@@ -143,9 +157,23 @@ public sealed class DesktopBackend : IBackend
         foreach (var l in _layers) l.EndFrame();
     }
 
-    /// <summary>Vertical sync, frame cap and multisampling from the quality preset and the game's target frame rate.</summary>
+    /// <summary>
+    /// Multisampling from the quality preset (always: benchmarks measure what the game draws); vertical sync and
+    /// the frame cap from the preset and the game's target frame rate, unless the options fix them.
+    /// </summary>
     void ApplySettings()
     {
+        int q = QualitySettings.version;
+        if (q != _appliedQuality)
+        {
+            _appliedQuality = q;
+            bool want = _msaaWindow && QualitySettings.antiAliasing > 0;
+            if (want != _appliedMsaa)
+            {
+                _appliedMsaa = want;
+                GlExtras.SetMultisample(want);
+            }
+        }
         if (!_options.followGameSettings)
         {
             if (_appliedFps != _options.targetFps)
@@ -167,17 +195,6 @@ public sealed class DesktopBackend : IBackend
             _appliedVsync = vsync;
             if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        }
-        int q = QualitySettings.version;
-        if (q != _appliedQuality)
-        {
-            _appliedQuality = q;
-            bool want = _msaaWindow && QualitySettings.antiAliasing > 0;
-            if (want != _appliedMsaa)
-            {
-                _appliedMsaa = want;
-                GlExtras.SetMultisample(want);
-            }
         }
     }
 
@@ -276,6 +293,7 @@ public sealed class DesktopBackend : IBackend
         }
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _scene?.Dispose();
+        _smoothing?.Dispose();
         _shaders?.Dispose();
         Raylib.CloseWindow();
         _initialized = false;

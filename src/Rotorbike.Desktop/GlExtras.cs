@@ -9,6 +9,7 @@ internal static unsafe class GlExtras
 {
     const uint Multisample = 0x809D;
     static delegate* unmanaged<uint, void> _enable, _disable;
+    static delegate* unmanaged<void> _flush;
     static bool _loaded;
 
     /// <summary>Looks the functions up; call after the window (and so the GL context) exists.</summary>
@@ -20,10 +21,17 @@ internal static unsafe class GlExtras
             return;
         _enable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glEnable");
         _disable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDisable");
+        _flush = (delegate* unmanaged<void>)Read(lib, "glad_glFlush");
     }
 
     static IntPtr Read(IntPtr lib, string symbol) =>
         NativeLibrary.TryGetExport(lib, symbol, out var slot) ? *(IntPtr*)slot : IntPtr.Zero;
+
+    /// <summary>Hands what has been drawn so far to the driver to start on (glFlush).</summary>
+    public static void Flush()
+    {
+        if (_flush != null) _flush();
+    }
 
     /// <summary>Switches multisampling of the window's framebuffer on or off; false when that is not possible.</summary>
     public static bool SetMultisample(bool on)

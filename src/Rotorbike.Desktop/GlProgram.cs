@@ -11,7 +11,7 @@ internal sealed unsafe class GlProgram : IDisposable
     public readonly int mvp, matModel, matView, matProjection, matNormal, colDiffuse, texture0;
     public readonly int viewPos, sunDir, sunColor, ambSky, ambEquator, ambGround, fogColor, fogParams, tint, time;
     public readonly int lightmap, envMap, useLightmap, useEnvMap, glossiness, reflectionIntensity;
-    public readonly int skyTop, skyHorizon, skyGround, sunSize, exposure, invViewProj, stretch, additive, useTexture, shadowMap, lightVP, shadowParams;
+    public readonly int skyTop, skyHorizon, skyGround, sunSize, exposure, invViewProj, stretch, additive, useTexture, shadowMap, lightVP, shadowParams, windowRect, windowLights;
 
     /// <summary>Frame in which the per-frame values were last set on this program.</summary>
     public int globalsFrame = -1;
@@ -58,6 +58,8 @@ internal sealed unsafe class GlProgram : IDisposable
         shadowMap = Loc("shadowMap");
         lightVP = Loc("lightVP");
         shadowParams = Loc("shadowParams");
+        windowRect = Loc("windowRect");
+        windowLights = Loc("windowLights");
     }
 
     int Loc(string uniform) => Raylib.GetShaderLocation(shader, uniform);

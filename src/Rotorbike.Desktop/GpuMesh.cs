@@ -70,7 +70,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         return id;
     }
 
-    /// <summary>Draws <paramref name="count"/> indices from <paramref name="start"/> with the bound program.</summary>
+    /// <summary>
+    /// Draws <paramref name="count"/> indices from <paramref name="start"/> with the bound program. The vertex array
+    /// stays bound (the next draw binds its own); whoever draws a run of meshes unbinds it at the end.
+    /// </summary>
     public void Draw(int start, int count)
     {
         if (_vao == 0 || count <= 0) return;
@@ -78,7 +81,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (count <= 0) return;
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(start, count, null);
-        Rlgl.DisableVertexArray();
     }
 
     void Release()

@@ -13,6 +13,7 @@ namespace Rotorbike.Desktop;
 /// into dynamic buffers here, one draw each. This is the only place that turns the left-handed world into
 /// OpenGL's right-handed eye space (matView flips z).
 /// </summary>
+
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -23,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly int SunSizeId = Engine.Shader.PropertyToID("_SunSize");
     static readonly int ExposureId = Engine.Shader.PropertyToID("_Exposure");
     static readonly int TintId = Engine.Shader.PropertyToID("_TimeOfDayTint");
+    static readonly int WindowRectId = Engine.Shader.PropertyToID("_WindowRect");
+    static readonly int WindowLightsId = Engine.Shader.PropertyToID("_WindowLights");
 
     readonly ShaderLibrary _shaders;
     readonly MeshCache _meshes = new();
@@ -41,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 _camPos;
     int _pass;
     int _frame;
+    int _width, _height;
 
     // Per frame.
     Vector3 _sunDir, _sunColor, _ambSky, _ambEquator, _ambGround;
@@ -69,7 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache meshes => _meshes;
 
-    /// <summary>Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels;
+    /// what no camera covers is black.
+    /// </summary>
     public void Render(int width, int height)
     {
         _frame++;
@@ -81,6 +88,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cams = system.CamerasByDepth();
         float farScale = QualitySettings.current.drawDistanceScale;
         PrepareShadows(system, cams);
+        _width = width;
+        _height = height;
+        // A first camera that clears the whole view makes clearing it black first a waste of a full-screen pass.
+        if (!FirstCameraClearsAll(cams, width, height))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            SetDepthWrite(true);
+            Rlgl.ClearScreenBuffers();
+        }
         for (int c = 0; c < cams.Count; c++)
         {
             var cam = cams[c];
@@ -190,12 +206,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mats = mr.sharedMaterials;
             int subs = Math.Min(mesh.subMeshCount, mats.Length);
             GpuMesh? gpu = null;
+            bool marked = false;
             for (int sub = 0; sub < subs; sub++)
             {
                 var m = mats[sub];
                 if (m is null || !m || m.renderQueue >= 2500 || !CastsShadow(m.shader.name)) continue;
                 gpu ??= _meshes.Get(mesh);
                 if (gpu is null) break;
+                if (!marked) _shadow.AddCaster(mr.bounds);
+                marked = true;
                 GlProgram.Set(p.mvp, mr.transform.localToWorldMatrix * lvp);
                 mesh.GetSubMeshRange(sub, out int start, out int count);
                 gpu.Draw(start, count);
@@ -207,18 +226,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableFramebuffer();
         float strength = Math.Clamp(sun.shadowStrength, 0f, 1f) * 0.85f;
         _shadowParams = new Vector4(1f / _shadow.size, _shadow.texelWorld * 1.5f, strength, 0.0008f);
-        _shadowsOn = true;
+        // Nothing cast: nothing needs to look the map up.
+        _shadowsOn = _shadow.casterCount > 0;
     }
 
-    static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
+    static bool CastsShadow(string shader) => shader is ShaderNames.Lit or ShaderNames.Facade or ShaderNames.Unlit or ShaderNames.Flag or ShaderNames.Bird;
+
+    static bool FirstCameraClearsAll(IReadOnlyList<Camera> cams, int width, int height)
+    {
+        for (int c = 0; c < cams.Count; c++)
+        {
+            var cam = cams[c];
+            if (!cam || !cam.isActiveAndEnabled) continue;
+            var r = cam.rect;
+            bool full = r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
+            return full && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        }
+        return false;
+    }
 
     void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
     {
         _pass++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // A clear of the whole view is a fast fill; a scissored one is drawn like any other triangle.
+        bool part = x > 0 || y > 0 || w < _width || h < _height;
+        if (part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
@@ -237,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        Rlgl.DisableScissorTest();
+        if (part) Rlgl.DisableScissorTest();
 
         float aspect = cam.aspect;
         float near = MathF.Max(0.01f, cam.nearClipPlane);
@@ -254,6 +292,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = _list.firstTransparent; i < items.Length; i++) DrawItem(items[i]);
     }
 
+    /// <summary>
+    /// Counts a draw and every few dozen hands the batch to the driver: a software rasteriser starts shading only
+    /// when told to, so it then shades the first draws while the rest are still being submitted.
+    /// </summary>
+    void Submitted()
+    {
+        drawCalls++;
+        if (++_sinceFlush < FlushEvery) return;
+        _sinceFlush = 0;
+        GlExtras.Flush();
+    }
+
+    const int FlushEvery = 32;
+    int _sinceFlush;
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     void DrawItem(in DrawItem item)
@@ -269,13 +322,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
-                if (kind == ProgramKind.Lit && !NeedsFullLighting(material, renderer))
-                    kind = _shadowsOn && renderer.receiveShadows ? ProgramKind.LitMatteShadow : ProgramKind.LitMatte;
                 if (kind == ProgramKind.Sky) return;
-                var program = Use(kind);
-                SetObject(program, kind, item.localToWorld, material, renderer);
+                uint lightmap = 0;
+                var program = kind is ProgramKind.Lit or ProgramKind.Facade
+                    ? Use(_shaders.Lit(Features(kind, material, renderer, out lightmap)), kind)
+                    : Use(kind);
+                SetObject(program, kind, item.localToWorld, material, renderer, 0, lightmap);
                 gpu.Draw(start, count);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Particles:
@@ -299,7 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 };
                 GlProgram.Set(program.stretch, new Vector4(mode, pr.velocityScale, pr.lengthScale, pr.maxParticleSize * 2f * MathF.Tan(60f * MathF.PI / 360f)));
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Trail:
@@ -312,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var program = Use(kind);
                 SetObject(program, kind, Matrix4x4.Identity, material, renderer);
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
             case DrawItemKind.Text:
@@ -323,15 +377,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var program = Use(ProgramKind.Text);
                 SetObject(program, ProgramKind.Text, item.localToWorld, material, renderer, atlas);
                 gpu.Draw(0, gpu.indexCount);
-                drawCalls++;
+                Submitted();
                 break;
             }
         }
     }
 
-    GlProgram Use(ProgramKind kind)
+    GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);
+
+    GlProgram Use(GlProgram p, ProgramKind kind)
     {
-        var p = _shaders[kind];
         // State first: some rlgl state calls flush its batch, which unbinds the current program.
         ApplyState(kind);
         Rlgl.EnableShader(p.id);
@@ -373,9 +428,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (kind)
         {
             case ProgramKind.Lit:
-            case ProgramKind.LitMatte:
-            case ProgramKind.LitMatteShadow:
+            case ProgramKind.Facade:
             case ProgramKind.LitVertex:
+            case ProgramKind.FacadeVertex:
             case ProgramKind.Unlit:
                 blend = 0; cull = 1; depthWrite = true;
                 break;
@@ -431,14 +486,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableDepthMask();
     }
 
-    void SetObject(GlProgram p, ProgramKind kind, in Matrix4x4 model, Material material, Renderer renderer, uint textureOverride = 0)
+    void SetObject(GlProgram p, ProgramKind kind, in Matrix4x4 model, Material material, Renderer renderer, uint textureOverride = 0, uint lightmap = 0)
     {
         GlProgram.Set(p.mvp, model * _viewProj);
         GlProgram.Set(p.matModel, model);
         if (p.matNormal >= 0)
         {
-            Matrix4x4.Invert(model, out var inv);
-            GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
+            // Merged chunks sit at the origin: nothing to invert.
+            if (model.IsIdentity) GlProgram.Set(p.matNormal, Matrix4x4.Identity);
+            else
+            {
+                Matrix4x4.Invert(model, out var inv);
+                GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
+            }
         }
         var color = material.GetVector(Material.ColorId);
         var block = renderer.propertyBlock;
@@ -455,30 +515,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BindTexture(0, p.texture0, tex, false);
         GlProgram.Set(p.useTexture, tex != _white ? 1 : 0);
 
-        if (kind == ProgramKind.Lit)
+        if (p.windowRect >= 0)
         {
-            float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
-            GlProgram.Set(p.glossiness, gloss);
-            uint lm = 0;
-            int li = renderer.lightmapIndex;
-            var maps = LightmapSettings.lightmaps;
-            if (li >= 0 && li < maps.Length && maps[li]?.lightmapColor is { } lmTex && lmTex) lm = _textures.Get(lmTex);
-            GlProgram.Set(p.useLightmap, lm != 0 ? 1 : 0);
-            BindTexture(1, p.lightmap, lm != 0 ? lm : _white, false);
+            GlProgram.Set(p.windowRect, material.GetVector(WindowRectId));
+            GlProgram.Set(p.windowLights, material.GetFloat(WindowLightsId, 0f));
+        }
+        if (p.glossiness >= 0)
+        {
+            GlProgram.Set(p.glossiness, Gloss(material, renderer));
             GlProgram.Set(p.useEnvMap, _envMap != 0 ? 1 : 0);
             // The cube sampler always gets its own unit: two sampler types on one unit make the draw fail.
             if (_envMap != 0) BindTexture(2, p.envMap, _envMap, true);
             else GlProgram.Set(p.envMap, 2);
         }
+        if (p.lightmap >= 0) BindTexture(1, p.lightmap, lightmap != 0 ? lightmap : _white, false);
     }
 
-    /// <summary>Highlights, reflections or a light map need the per-pixel program; everything else draws matte.</summary>
-    static bool NeedsFullLighting(Material material, Renderer renderer)
+    /// <summary>
+    /// The least a lit draw needs: highlights for glossy materials, the light map where the renderer has one, sun
+    /// shadows only where a caster's shadow may fall, lit windows only while they are on.
+    /// </summary>
+    LitFeatures Features(ProgramKind kind, Material material, Renderer renderer, out uint lightmap)
     {
-        if (renderer.lightmapIndex >= 0) return true;
+        var f = LitFeatures.None;
+        if (material.mainTexture is { } tex && tex) f |= LitFeatures.Texture;
+        if (kind == ProgramKind.Facade && material.GetFloat(WindowLightsId, 0f) > 0f) f |= LitFeatures.Windows;
+        if (Gloss(material, renderer) > 0.001f) f |= LitFeatures.Gloss;
+        lightmap = 0;
+        int li = renderer.lightmapIndex;
+        var maps = LightmapSettings.lightmaps;
+        if (li >= 0 && li < maps.Length && maps[li]?.lightmapColor is { } lmTex && lmTex) lightmap = _textures.Get(lmTex);
+        if (lightmap != 0) f |= LitFeatures.Lightmap;
+        if (_shadowsOn && renderer.receiveShadows && _shadow.MayShade(renderer.bounds)) f |= LitFeatures.Shadows;
+        return f;
+    }
+
+    static float Gloss(Material material, Renderer renderer)
+    {
         var block = renderer.propertyBlock;
-        float gloss = block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
-        return gloss > 0.001f;
+        return block is not null && block.TryGetFloat(GlossId, out var g) ? g : material.GetFloat(GlossId, 0f);
     }
 
     static void BindTexture(int slot, int loc, uint id, bool cube)
@@ -499,11 +574,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlProgram.Set(p.sunSize, _sunSize);
         GlProgram.Set(p.exposure, _exposure);
         _skyTriangle.Draw(0, 3);
-        drawCalls++;
+        Submitted();
     }
 
     void RestoreState(int width, int height)
     {
+        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableColorBlend();

@@ -6,14 +6,15 @@ namespace Rotorbike.Desktop;
 internal sealed class ShaderLibrary : IDisposable
 {
     readonly GlProgram[] _programs;
+    readonly GlProgram?[] _lit = new GlProgram?[32];
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public ShaderLibrary()
     {
         _programs = new GlProgram[Enum.GetValues<ProgramKind>().Length];
-        _programs[(int)ProgramKind.Lit] = new GlProgram("lit", ShaderSources.LitVs, ShaderSources.LitFs);
-        _programs[(int)ProgramKind.LitMatte] = new GlProgram("lit-matte", ShaderSources.LitMatteVs, ShaderSources.LitMatteFs);
-        _programs[(int)ProgramKind.LitMatteShadow] = new GlProgram("lit-matte-shadow", ShaderSources.LitMatteShadowVs, ShaderSources.LitMatteShadowFs);
+        _programs[(int)ProgramKind.Lit] = Lit(LitFeatures.Texture);
+        _programs[(int)ProgramKind.Facade] = Lit(LitFeatures.Texture | LitFeatures.Windows);
+        _programs[(int)ProgramKind.FacadeVertex] = new GlProgram("facade-vertex", ShaderSources.Define(ShaderSources.LitVertexVs, "WINDOWS"), ShaderSources.Define(ShaderSources.LitVertexFs, "WINDOWS"));
         _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderSources.DepthVs, ShaderSources.DepthFs);
         _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderSources.LitVertexVs, ShaderSources.LitVertexFs);
         _programs[(int)ProgramKind.Unlit] = new GlProgram("unlit", ShaderSources.UnlitVs, ShaderSources.UnlitFs);
@@ -32,12 +33,30 @@ internal sealed class ShaderLibrary : IDisposable
 
     public GlProgram this[ProgramKind kind] => _programs[(int)kind];
 
+    /// <summary>The lit program with <paramref name="features"/>, compiled the first time it is asked for.</summary>
+    public GlProgram Lit(LitFeatures features)
+    {
+        int i = (int)features & 31;
+        if (_lit[i] is { } p) return p;
+        string vs = ShaderSources.LitVs, fs = ShaderSources.LitFs, name = "lit";
+        foreach (var f in Enum.GetValues<LitFeatures>())
+        {
+            if (f == LitFeatures.None || (features & f) == 0) continue;
+            string symbol = f.ToString().ToUpperInvariant();
+            vs = ShaderSources.Define(vs, symbol);
+            fs = ShaderSources.Define(fs, symbol);
+            name += "-" + f.ToString().ToLowerInvariant();
+        }
+        return _lit[i] = new GlProgram(name, vs, fs);
+    }
+
     /// <summary>The program for an engine shader name; unknown names draw lit (said once in the log).</summary>
     public ProgramKind KindOf(string shaderName, bool pixelLighting)
     {
         switch (shaderName)
         {
             case ShaderNames.Lit: return pixelLighting ? ProgramKind.Lit : ProgramKind.LitVertex;
+            case ShaderNames.Facade: return pixelLighting ? ProgramKind.Facade : ProgramKind.FacadeVertex;
             case ShaderNames.Unlit: return ProgramKind.Unlit;
             case ShaderNames.Transparent: return ProgramKind.Transparent;
             case ShaderNames.Additive: return ProgramKind.Additive;
@@ -57,6 +76,6 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _programs.Distinct()) p.Dispose();
+        foreach (var p in _programs.Concat(_lit).Distinct()) p?.Dispose();
     }
 }

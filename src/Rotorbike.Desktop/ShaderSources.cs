@@ -7,6 +7,9 @@ namespace Rotorbike.Desktop;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>The same source with <paramref name="symbol"/> defined, for the variants a program compiles in.</summary>
+    public static string Define(string source, string symbol) => source.Replace("#version 330\n", "#version 330\n#define " + symbol + "\n");
+
     const string Header = """
         #version 330
         uniform mat4 mvp;
@@ -26,15 +29,13 @@ internal static class ShaderSources
         uniform vec4 tint;      // the time-of-day tint; alpha 0 means none
         uniform float time;
 
+        // One exp for both exponential modes and no branch: a software rasteriser runs every branch of a shader.
         float fogAmount(float d)
         {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 0) return 0.0;
-            float f;
-            if (mode == 1) f = (fogParams.w - d) / max(1e-4, fogParams.w - fogParams.z);
-            else if (mode == 2) f = exp(-fogParams.y * d);
-            else { float k = fogParams.y * d; f = exp(-k * k); }
-            return 1.0 - clamp(f, 0.0, 1.0);
+            float k = fogParams.y * d;
+            float f = exp(-(fogParams.x > 2.5 ? k * k : k));
+            if (fogParams.x < 1.5) f = (fogParams.w - d) / max(1e-4, fogParams.w - fogParams.z);
+            return fogParams.x < 0.5 ? 0.0 : 1.0 - clamp(f, 0.0, 1.0);
         }
 
         vec3 ambientFor(vec3 n)
@@ -80,9 +81,69 @@ internal static class ShaderSources
         }
         """;
 
-    // ---- lit vertex colour: sun, tri-colour ambient, reflections, fog, optional light map on uv2 ----
-    // The sun and the ambient light are summed per vertex: exact for the flat faces of low-poly shapes and much
-    // cheaper on a software rasteriser. Fog, light maps, highlights and reflections stay per pixel.
+    // Lit windows of facades (compiled in with WINDOWS): uv counts window bays across and floors up; a hash of the
+    // bay, the floor and the wall's seed in uv2 lights about a quarter of the panes, each in one of four warm or
+    // cool tints at its own brightness, brightest in the middle of the pane. Added on top of the fogged colour,
+    // dimmed by the fog, like light seen through haze.
+    const string WindowChunk = """
+
+        #ifdef WINDOWS
+        uniform vec4 windowRect;   // x0, y0, x1, y1 of the pane within one uv tile
+        uniform float windowLights; // 0 off .. 1 on
+        flat in vec2 fragSeed;
+
+        uint windowHash(uvec3 v)
+        {
+            uint h = v.x * 0x8da6b343u ^ v.y * 0xd8163841u ^ v.z * 0xcb1ab31fu;
+            h ^= h >> 16; h *= 0x7feb352du; h ^= h >> 15; h *= 0x846ca68bu; h ^= h >> 16;
+            return h;
+        }
+
+        vec3 windowGlow(vec2 uv)
+        {
+            if (windowLights <= 0.0) return vec3(0.0);
+            // Pane edges are filtered over the pixel's footprint; where panes shrink toward a pixel, the
+            // pattern fades into its average so distant facades glow evenly instead of shimmering.
+            vec2 fw = max(fwidth(uv), vec2(1e-4));
+            float far = smoothstep(0.2, 0.5, max(fw.x, fw.y));
+            vec2 lo = windowRect.xy + 0.02, hi = windowRect.zw - 0.02;
+            vec3 average = vec3(0.118, 0.105, 0.084) * ((hi.x - lo.x) * (hi.y - lo.y) * windowLights);
+            if (far >= 1.0) return average;
+            vec2 cell = floor(uv);
+            vec2 f = uv - cell;
+            vec2 inside = clamp((f - lo) / fw + 0.5, 0.0, 1.0) * clamp((hi - f) / fw + 0.5, 0.0, 1.0);
+            float cover = inside.x * inside.y;
+            vec3 pane = vec3(0.0);
+            if (cover > 0.0)
+            {
+                uint h = windowHash(uvec3(uvec2(cell + 4096.0), uint(fragSeed.x) * 64u + uint(fragSeed.y)));
+                if (float(h & 0xFFFFu) < 0.27 * 65536.0)
+                {
+                    uint tintIndex = (h >> 16) & 3u;
+                    vec3 tint = tintIndex == 0u ? vec3(1.0, 0.82, 0.5) : tintIndex == 1u ? vec3(1.0, 0.9, 0.68) : tintIndex == 2u ? vec3(0.95, 0.72, 0.42) : vec3(0.72, 0.82, 1.0);
+                    float b = 0.55 + 0.45 * float((h >> 18) & 255u) / 255.0;
+                    // Softer toward the frame, where the pane is big enough on screen to show it.
+                    vec2 p = clamp((f - lo) / (hi - lo), 0.0, 1.0) * 2.0 - 1.0;
+                    float edge = max(abs(p.x), abs(p.y));
+                    float soft = 0.45 * (1.0 - smoothstep(0.04, 0.15, max(fw.x, fw.y)));
+                    pane = tint * (b * b * (1.0 - soft * edge * edge) * cover * windowLights);
+                }
+            }
+            return mix(pane, average, far);
+        }
+        #endif
+        """;
+
+    // ---- lit vertex colour: sun, tri-colour ambient, fog; compiled per feature so each draw interpolates and ----
+    // shades only what it uses (a software rasteriser pays for every value it interpolates):
+    //   GLOSS     sun highlights and sky reflections, lit per pixel ("_Glossiness" > 0)
+    //   LIGHTMAP  the light map on uv2 in place of the ambient light, a quarter of the sun on top
+    //   SHADOWS   the sun's shadow map takes the sun's share away
+    //   WINDOWS   lit facade windows
+    //   TEXTURE   the material's texture (untextured materials skip the read: a software rasteriser would
+    //             make it even behind a branch)
+    // Without GLOSS the sun and the ambient light are summed per vertex: exact for the flat faces of low-poly
+    // shapes and much cheaper per pixel; fog and the light map stay per pixel.
 
     public const string LitVs = Header + ShadowChunk + """
 
@@ -91,164 +152,162 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        #ifdef GLOSS
         out vec3 fragPos;
         out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        #else
+        out float fragDist;
+        #endif
+        #if !defined(GLOSS) && (defined(SHADOWS) || defined(LIGHTMAP))
+        out vec3 fragSun;
+        #endif
+        #if defined(GLOSS) && !defined(LIGHTMAP)
+        out vec3 fragAmbient;
+        #endif
+        #ifdef SHADOWS
         out vec3 fragShadow;
-        out vec2 fragUv;
+        #endif
+        #ifdef LIGHTMAP
         out vec2 fragUv2;
+        #endif
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float nl = max(dot(n, -sunDir), 0.0);
+            fragUv = vertexTexCoord;
+        #ifdef GLOSS
             fragPos = world.xyz;
             fragNormal = n;
-            fragLight = ambientFor(n);
-            fragShadow = shadowCoord(world.xyz, n);
             fragColor = vertexColor;
-            fragUv = vertexTexCoord;
+          #ifndef LIGHTMAP
+            fragAmbient = ambientFor(n);
+          #endif
+        #else
+            fragDist = -(matView * world).z;
+          #ifdef LIGHTMAP
+            fragColor = vertexColor;
+            fragSun = vertexColor.rgb * sunColor * (nl * 0.25);
+          #elif defined(SHADOWS)
+            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
+            fragSun = vertexColor.rgb * sunColor * nl;
+          #else
+            fragColor = vec4(vertexColor.rgb * (ambientFor(n) + sunColor * nl), vertexColor.a);
+          #endif
+        #endif
+        #ifdef SHADOWS
+            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
+        #endif
+        #ifdef LIGHTMAP
             fragUv2 = vertexTexCoord2;
+        #endif
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFs = Header + ShadowChunk + """
+    public const string LitFs = Header + ShadowChunk + WindowChunk + """
 
+        in vec4 fragColor;
+        in vec2 fragUv;
+        #ifdef GLOSS
         in vec3 fragPos;
         in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragShadow;
-        in vec2 fragUv;
-        in vec2 fragUv2;
-        uniform sampler2D texture0;
-        uniform sampler2D lightmap;
         uniform samplerCube envMap;
-        uniform int useLightmap;
         uniform int useEnvMap;
-        uniform int useTexture;
         uniform float glossiness;
         uniform float reflectionIntensity;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        #else
+        in float fragDist;
+        #endif
+        #if !defined(GLOSS) && (defined(SHADOWS) || defined(LIGHTMAP))
+        in vec3 fragSun;
+        #endif
+        #if defined(GLOSS) && !defined(LIGHTMAP)
+        in vec3 fragAmbient;
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragShadow;
+        #endif
+        #ifdef LIGHTMAP
+        in vec2 fragUv2;
+        uniform sampler2D lightmap;
+        #endif
+        #ifdef TEXTURE
+        uniform sampler2D texture0;
+        #endif
         out vec4 finalColor;
 
+        #ifdef GLOSS
         vec3 environment(vec3 r)
         {
             if (useEnvMap == 1) return texture(envMap, r).rgb;
             return r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, ambGround, min(1.0, -r.y * 3.0));
         }
+        #endif
 
         void main()
         {
-            vec4 albedo = fragColor * colDiffuse;
-            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec4 surface = colDiffuse;
+        #ifdef TEXTURE
+            surface *= texture(texture0, fragUv);
+        #endif
+        #ifdef SHADOWS
+            float shade = shadowAt(fragShadow);
+        #else
+            float shade = 1.0;
+        #endif
+        #ifdef GLOSS
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
             vec3 n = normalize(fragNormal);
             // The game's front faces wind clockwise, which OpenGL reports as back faces.
             if (gl_FrontFacing) n = -n;
             vec3 l = -sunDir;
-            float sun = max(dot(n, l), 0.0) * shadowAt(fragShadow);
-            vec3 light = useLightmap == 1 ? texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25 : fragLight + sunColor * sun;
-            vec3 color = albedo.rgb * light;
-            if (glossiness > 0.001)
-            {
-                vec3 v = toEye / max(dist, 1e-4);
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
-                color += sunColor * specular;
-                float f = 1.0 - max(dot(n, v), 0.0);
-                float fresnel = f * f * f * f;
-                color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
-            }
-            color = mix(color, fogColor.rgb, fogAmount(dist));
-            finalColor = vec4(color, albedo.a);
-        }
-        """;
-
-    // Matte variant (no highlight, reflection or light map): fewer values to interpolate per pixel.
-    public const string LitMatteVs = Header + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        out vec4 fragColor;
-        out float fragDist;
-        out vec2 fragUv;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vec3 light = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragDist = -(matView * world).z;
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitMatteFs = Header + """
-
-        in vec4 fragColor;
-        in float fragDist;
-        in vec2 fragUv;
-        uniform sampler2D texture0;
-        uniform int useTexture;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = fragColor * colDiffuse;
-            if (useTexture == 1) c *= texture(texture0, fragUv);
-            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
-        }
-        """;
-
-    // Matte with sun shadows (presets with shadows): the sun's share is kept apart so the shadow can take it away.
-    public const string LitMatteShadowVs = Header + ShadowChunk + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        out vec4 fragColor;
-        out vec3 fragSun;
-        out vec3 fragShadow;
-        out float fragDist;
-        out vec2 fragUv;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            float nl = max(dot(n, -sunDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * ambientFor(n), vertexColor.a);
-            fragSun = vertexColor.rgb * sunColor * nl;
-            fragShadow = nl > 0.0 ? shadowCoord(world.xyz, n) : vec3(0.5, 0.5, 0.0);
-            fragDist = -(matView * world).z;
-            fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitMatteShadowFs = Header + ShadowChunk + """
-
-        in vec4 fragColor;
-        in vec3 fragSun;
-        in vec3 fragShadow;
-        in float fragDist;
-        in vec2 fragUv;
-        uniform sampler2D texture0;
-        uniform int useTexture;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 sun = fragSun;
-            if (dot(sun, sun) > 0.0) sun *= shadowAt(fragShadow);
-            vec4 c = vec4(fragColor.rgb + sun, fragColor.a) * colDiffuse;
-            if (useTexture == 1) c *= texture(texture0, fragUv);
-            finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+            float sun = max(dot(n, l), 0.0) * shade;
+          #ifdef LIGHTMAP
+            vec3 light = fragColor.rgb * (texture(lightmap, fragUv2).rgb * 2.0 + sunColor * sun * 0.25);
+          #else
+            vec3 light = fragColor.rgb * (fragAmbient + sunColor * sun);
+          #endif
+            vec3 color = surface.rgb * light;
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), 8.0 + glossiness * 120.0) * glossiness * sun;
+            color += sunColor * specular;
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = f * f * f * f;
+            color += environment(reflect(-v, n)) * fresnel * glossiness * reflectionIntensity * 0.6;
+        #else
+            float dist = fragDist;
+          #ifdef LIGHTMAP
+            vec3 light = fragColor.rgb * texture(lightmap, fragUv2).rgb * 2.0 + fragSun * shade;
+          #elif defined(SHADOWS)
+            vec3 light = fragColor.rgb + fragSun * shade;
+          #else
+            vec3 light = fragColor.rgb;
+          #endif
+            vec3 color = surface.rgb * light;
+        #endif
+            float fog = fogAmount(dist);
+            color = mix(color, fogColor.rgb, fog);
+            float alpha = fragColor.a * surface.a;
+        #ifdef WINDOWS
+            vec3 glow = windowGlow(fragUv) * (1.0 - fog);
+            color += glow;
+            // Lit panes mark themselves in alpha: edge smoothing leaves them as crisp as they are.
+            if (glow.r + glow.g + glow.b > 0.03) alpha = 0.5;
+        #endif
+            finalColor = vec4(color, alpha);
         }
         """;
 
@@ -272,12 +331,19 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         out vec4 fragColor;
         out vec2 fragUv;
         out float fragFog;
         out vec3 fragLight;
+        #ifdef WINDOWS
+        flat out vec2 fragSeed;
+        #endif
         void main()
         {
+        #ifdef WINDOWS
+            fragSeed = vertexTexCoord2;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragLight = ambientFor(n) + sunColor * max(dot(n, -sunDir), 0.0);
@@ -288,7 +354,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertexFs = Header + """
+    public const string LitVertexFs = Header + WindowChunk + """
 
         in vec4 fragColor;
         in vec2 fragUv;
@@ -299,7 +365,11 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
-            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog), albedo.a);
+            vec3 rgb = mix(albedo.rgb * fragLight, fogColor.rgb, fragFog);
+        #ifdef WINDOWS
+            rgb += windowGlow(fragUv) * (1.0 - fragFog);
+        #endif
+            finalColor = vec4(rgb, albedo.a);
         }
         """;
 
@@ -410,7 +480,9 @@ internal static class ShaderSources
         {
             float d = length(fragCorner);
             if (d >= 1.0) discard;
-            float halo = pow(1.0 - d, 2.2);
+            // (1 - d) to the power of about 2.2, without pow.
+            float t = 1.0 - d;
+            float halo = t * t * sqrt(sqrt(t));
             float core = smoothstep(0.35, 0.0, d);
             vec4 c = fragColor * colDiffuse;
             vec3 rgb = c.rgb * halo + vec3(core * 0.8);
@@ -494,7 +566,9 @@ internal static class ShaderSources
         void main()
         {
             float d = length(fragUv * 2.0 - 1.0);
-            float a = pow(clamp(1.0 - d, 0.0, 1.0), 1.6);
+            // (1 - d) to the power of about 1.6, without pow.
+            float t = clamp(1.0 - d, 0.0, 1.0);
+            float a = t * sqrt(t);
             vec4 c = fragColor * colDiffuse;
             finalColor = vec4(c.rgb, c.a * a * (1.0 - fogAmount(fragDist)));
         }

@@ -74,10 +74,59 @@ internal sealed unsafe class ShadowMap : IDisposable
         axisRight = r;
         axisUp = u;
         axisForward = f;
+        Array.Clear(_casters);
+        casterCount = 0;
     }
 
     float centreRight, centreUp, radius, near, far;
     Vector3 axisRight, axisUp, axisForward;
+
+    // Where this frame's casters stand in the map, on a coarse grid: a surface whose box misses every marked cell
+    // cannot be in their shadow and is drawn without looking the map up.
+    const int Grid = 32;
+    readonly uint[] _casters = new uint[Grid];
+
+    /// <summary>Casters marked since the map was last aimed.</summary>
+    public int casterCount { get; private set; }
+
+    /// <summary>Marks the cells of the map a caster's box covers.</summary>
+    public void AddCaster(in Bounds b)
+    {
+        if (!Cells(b, out int x0, out int y0, out int x1, out int y1)) return;
+        uint bits = x1 - x0 >= 31 ? uint.MaxValue : ((1u << (x1 - x0 + 1)) - 1u) << x0;
+        for (int y = y0; y <= y1; y++) _casters[y] |= bits;
+        casterCount++;
+    }
+
+    /// <summary>Whether a surface's box overlaps a cell where a caster stands (so its shadow may fall there).</summary>
+    public bool MayShade(in Bounds b)
+    {
+        if (casterCount == 0 || !Cells(b, out int x0, out int y0, out int x1, out int y1)) return false;
+        uint bits = x1 - x0 >= 31 ? uint.MaxValue : ((1u << (x1 - x0 + 1)) - 1u) << x0;
+        for (int y = y0; y <= y1; y++)
+            if ((_casters[y] & bits) != 0) return true;
+        return false;
+    }
+
+    /// <summary>The grid cells (clamped to the map) a world box covers in the light's plane; false when it misses the map.</summary>
+    bool Cells(in Bounds b, out int x0, out int y0, out int x1, out int y1)
+    {
+        var c = b.center;
+        var e = b.extents;
+        float x = Vector3.Dot(c, axisRight) - centreRight, y = Vector3.Dot(c, axisUp) - centreUp;
+        float ex = MathF.Abs(e.X * axisRight.X) + MathF.Abs(e.Y * axisRight.Y) + MathF.Abs(e.Z * axisRight.Z);
+        float ey = MathF.Abs(e.X * axisUp.X) + MathF.Abs(e.Y * axisUp.Y) + MathF.Abs(e.Z * axisUp.Z);
+        float k = Grid * 0.5f / radius;
+        float fx0 = (x - ex) * k + Grid * 0.5f, fx1 = (x + ex) * k + Grid * 0.5f;
+        float fy0 = (y - ey) * k + Grid * 0.5f, fy1 = (y + ey) * k + Grid * 0.5f;
+        x0 = y0 = x1 = y1 = 0;
+        if (fx1 < 0f || fy1 < 0f || fx0 >= Grid || fy0 >= Grid) return false;
+        x0 = Math.Clamp((int)fx0, 0, Grid - 1);
+        x1 = Math.Clamp((int)fx1, 0, Grid - 1);
+        y0 = Math.Clamp((int)fy0, 0, Grid - 1);
+        y1 = Math.Clamp((int)fy1, 0, Grid - 1);
+        return true;
+    }
 
     /// <summary>Whether a world box may cast a shadow into the map.</summary>
     public bool Touches(in Bounds b)

@@ -150,8 +150,17 @@ public class CityGenerationTests : ContentTest
         var drawing = city.root.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled).ToList();
         Assert.InRange(drawing.Count, 20, 1500);
         Assert.All(drawing.Where(r => r.name.StartsWith("Combined")), r => Assert.Single(r.sharedMaterials));
-        Assert.NotEmpty(city.windowLights);
+        // The windows light in the facade shader: every merged facade keeps its window seeds in uv2.
+        var facades = drawing.Where(r => r.sharedMaterial!.shader.name == ShaderNames.Facade).ToList();
+        Assert.NotEmpty(facades);
+        Assert.All(facades, r => Assert.Contains(r.GetComponent<MeshFilter>()!.sharedMesh!.uv2, s => s.X > 0f));
         city.SetWindowLights(false);
-        Assert.All(city.windowLights, r => Assert.False(r.enabled));
+        Assert.All(facades, r => Assert.Equal(0f, r.sharedMaterial!.GetFloat("_WindowLights")));
+        // Fine detail and rooftop plant come in chunks of their own that are drawn from nearby only; the walls
+        // are drawn as far as the camera sees.
+        var detail = drawing.Where(r => ReferenceEquals(r.sharedMaterial, city.materials.buildingDetail)).ToList();
+        Assert.Contains(detail, r => r.drawDistance == CityBuilder.DetailDistance);
+        Assert.Contains(detail, r => r.drawDistance == CityBuilder.RooftopDistance);
+        Assert.All(facades, r => Assert.Equal(0f, r.drawDistance));
     }
 }

@@ -27,12 +27,9 @@ public class CityTourSceneTests : ContentTest
         var people = GameObject.FindGameObjectsWithTag("civilian");
         Assert.True(cars.Length > 100);
         Assert.True(people.Length > 100);
-        Assert.All(cars.Take(20), c =>
-        {
-            Assert.Equal("traffic", c.transform.Find("Body")!.gameObject.tag);
-            Assert.Contains(c.GetComponentsInChildren<BoxCollider>(), b => b.isTrigger);
-        });
-        Assert.All(people.Take(20), p => Assert.Equal("ped", p.transform.Find("Hitbox")!.gameObject.tag));
+        Assert.All(cars.Take(20), c => Assert.Equal("traffic", c.transform.Find("Body")!.gameObject.tag));
+        // Nothing in the tour collides: its traffic and people carry no physics to step.
+        Assert.Empty(EngineObject.FindObjectsOfType<Rigidbody>());
         var carsBefore = cars.Take(30).Select(c => c.transform.position).ToArray();
         var walkersBefore = people.Take(30).Select(p => p.transform.position).ToArray();
         var cam = Camera.main!.transform.position;

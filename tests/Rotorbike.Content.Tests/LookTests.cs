@@ -47,7 +47,7 @@ public class LookTests : ContentTest
             Assert.All(city.waterRenderers, w => Assert.Same(assets.water, w.sharedMaterial));
             Assert.Same(assets.lightmap, Assert.Single(LightmapSettings.lightmaps).lightmapColor);
             Assert.All(city.groundRenderers, r => Assert.Equal(0, r.lightmapIndex));
-            Assert.All(city.windowLights, r => Assert.Equal(look.evening, r.enabled));
+            Assert.All(city.materials.facades.Values, f => Assert.Equal(look.evening ? 1f : 0f, f.GetFloat("_WindowLights")));
         }
         // The evening is darker than the day.
         Assert.True(LightingLooks.Evening.sunIntensity * LightingLooks.Evening.sunColor.grayscale < LightingLooks.Day.sunIntensity * LightingLooks.Day.sunColor.grayscale);

@@ -299,6 +299,63 @@ public sealed class PixelTests : IDisposable
         Assert.True(Math.Abs(a.R - b.R) < 6, $"without shadows {a.R} vs {b.R}");
     }
 
+    [WindowFact]
+    public void High_smooths_the_stairs_of_a_slanted_edge_where_Medium_leaves_them_hard()
+    {
+        NewCamera(Color.black);
+        var cube = Cube("Red", new Vector3(0f, 0f, 6f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        cube.transform.rotation = QuaternionUtil.Euler(0f, 0f, 27f);
+        int Blended(string preset)
+        {
+            QualitySettings.SetQualityLevel(QualitySettings.IndexOf(preset));
+            var p = Frame(out int w, out int h);
+            int n = 0;
+            foreach (var c in p)
+                if (c.R > 40 && c.R < 200) n++;
+            return n;
+        }
+        int hard = Blended("Medium"), smooth = Blended("High");
+        Assert.True(hard < 10, $"{hard} in-between pixels without smoothing");
+        Assert.True(smooth > 100, $"only {smooth} in-between pixels with smoothing");
+    }
+
+    [WindowFact]
+    public void Facade_windows_light_about_a_quarter_of_their_panes_when_the_lights_are_on()
+    {
+        QualitySettings.SetQualityLevel(QualitySettings.IndexOf("High"));
+        NewCamera(Color.black);
+        RenderSettings.ambientMode = AmbientMode.Flat;
+        RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+        // A wall facing the camera, 20 bays across and 10 floors up.
+        var wall = new Mesh("Wall")
+        {
+            vertices = [new(-4f, -2f, 5f), new(-4f, 2f, 5f), new(4f, 2f, 5f), new(4f, -2f, 5f)],
+            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            colors = [Color.white, Color.white, Color.white, Color.white],
+            uv = [new(0f, 0f), new(0f, 10f), new(20f, 10f), new(20f, 0f)],
+            uv2 = [new(7f, 0f), new(7f, 0f), new(7f, 0f), new(7f, 0f)],
+        };
+        wall.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        var facade = new Material(ShaderNames.Facade);
+        facade.SetVector("_WindowRect", new Vector4(0.2f, 0.2f, 0.8f, 0.8f));
+        var go = new GameObject("Wall");
+        go.AddComponent<MeshFilter>().sharedMesh = wall;
+        go.AddComponent<MeshRenderer>().sharedMaterial = facade;
+        int Lit(float lights)
+        {
+            facade.SetFloat("_WindowLights", lights);
+            var p = Frame(out _, out _);
+            int n = 0;
+            foreach (var c in p)
+                if (c.R > 100) n++;
+            return n;
+        }
+        int dark = Lit(0f), lit = Lit(1f);
+        Assert.Equal(0, dark);
+        // A quarter of the panes, each a third of its bay: about 8% of the wall (which fills half the view).
+        Assert.InRange(lit, 800, 8000);
+    }
+
     static RColor Pixel(RColor[] p, int w, int h, Camera cam, Vector3 world)
     {
         var s = cam.WorldToScreenPoint(world);

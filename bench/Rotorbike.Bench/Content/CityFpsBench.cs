@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Rotorbike.Content.Checks;
 using Rotorbike.Desktop;
 using Rotorbike.Engine;
@@ -7,10 +8,14 @@ namespace Rotorbike.Bench.Content;
 
 /// <summary>
 /// "city-fps": frames per second of the CityTour scene at 1280 x 720, holding each of its shots in turn, in one
-/// look, on a quality preset, with vertical sync and the frame cap off. Run under Xvfb:
+/// look, on a quality preset, with vertical sync and the frame cap off and otherwise as the game draws it (the
+/// preset's anti-aliasing included). Per shot it also gives the milliseconds of a frame spent updating, drawing and
+/// presenting, the CPU time of the main thread and of all threads (the rasteriser's, on a software driver) and the
+/// bytes allocated a frame; and the load average, since other work on the machine lowers the figures. Run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorbike.Bench -- city-fps
 /// Options: --look day|afternoon|evening (default day), --quality NAME (default High), --frames N per shot (default 180),
-/// --shot N (only that shot), --msaa on|off (the window's multisampling, default on).
+/// --shot N (only that shot), --at x,y,z,tx,ty,tz (a camera of one's own instead of the shots), --msaa on|off
+/// (whether the window may be multisampled for a preset that asks for it, default on).
 /// </summary>
 public sealed class CityFpsBench : ICustomBench
 {
@@ -22,6 +27,7 @@ public sealed class CityFpsBench : ICustomBench
         string quality = Option(args, "--quality", "High");
         int frames = int.Parse(Option(args, "--frames", "180"));
         int only = int.Parse(Option(args, "--shot", "0"));
+        string? at = Option(args, "--at", "") is { Length: > 0 } a ? a : null;
         bool msaa = Option(args, "--msaa", "on") != "off";
         Runtime.Reset();
         Rotorbike.Engine.Debug.logToConsole = false;
@@ -33,25 +39,34 @@ public sealed class CityFpsBench : ICustomBench
         }
         using var backend = new DesktopBackend(new DesktopOptions { vsync = false, targetFps = 0, followGameSettings = false, title = "city-fps", msaa = msaa });
         backend.Initialize();
-        var results = new List<(string shot, double fps, int draws)>();
+        var results = new List<(string shot, double fps, int draws, double update, double render, double end, double main, double cpu, double bytes)>();
         for (int s = 0; s < CityTourScene.shots.Length; s++)
         {
-            if (only > 0 && s + 1 != only) continue;
+            if (at is not null ? s > 0 : only > 0 && s + 1 != only) continue;
             Runtime.Reset();
             QualitySettings.SetQualityLevel(q);
             CityTourScene.look = look;
-            CityTourScene.stop = (s + 1).ToString();
+            CityTourScene.stop = at ?? (s + 1).ToString();
             SceneManager.Register(CityTourScene.Name, CityTourScene.Build);
             SceneManager.LoadSceneImmediate(CityTourScene.Name);
             Run(backend, 30);
+            var process = Process.GetCurrentProcess();
+            var cpu0 = process.TotalProcessorTime;
+            double main0 = ThreadCpuMs();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             Run(backend, frames);
-            results.Add((CityTourScene.shots[s].name, frames / sw.Elapsed.TotalSeconds, backend.drawCalls));
+            double wall = sw.Elapsed.TotalSeconds;
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, main = (ThreadCpuMs() - main0) / frames;
+            results.Add((at is not null ? "at " + at : CityTourScene.shots[s].name, frames / wall, backend.drawCalls, _update, _render, _end, main, cpu, bytes));
         }
         CityTourScene.look = null;
         CityTourScene.stop = null;
-        foreach (var (shot, fps, draws) in results)
-            Console.WriteLine($"city-fps: {look,-9} {quality,-6} msaa {(msaa ? "on " : "off")} {shot,-20} {fps,6:F1} fps  {draws,5} draw calls");
+        Console.WriteLine($"city-fps: {Environment.ProcessorCount} cores, load average {LoadAverage()} before the last shot");
+        foreach (var (shot, fps, draws, update, render, end, main, cpu, bytes) in results)
+            Console.WriteLine($"city-fps: {look,-9} {quality,-6} {shot,-20} {fps,6:F1} fps  {draws,4} draws  ms a frame: update {update,5:F2}  draw {render,5:F2}  present {end,5:F2}  main thread cpu {main,5:F2}  all threads cpu {cpu,6:F1}  allocated {bytes,4:F0} B");
         double worst = results.Min(r => r.fps);
         Console.WriteLine($"city-fps: slowest shot {worst:F1} fps");
         Runtime.Reset();
@@ -81,6 +96,26 @@ public sealed class CityFpsBench : ICustomBench
         _update /= frames;
         _render /= frames;
         _end /= frames;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec { public long seconds, nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread in ms (Linux; NaN elsewhere).</summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : double.NaN; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return double.NaN; }
+    }
+
+    static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
     }
 
     static string Option(string[] args, string name, string fallback)

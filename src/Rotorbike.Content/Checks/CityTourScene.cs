@@ -53,7 +53,8 @@ public static class CityTourScene
         int held = ResolveStop();
 
         var map = CityGenerator.Generate(seed);
-        var city = CityBuilder.Build(map);
+        // Nothing in the tour collides: the city is built without colliders.
+        var city = CityBuilder.Build(map, new CityBuildOptions { colliders = false });
 
         var sunObject = new GameObject("Sun");
         var sun = sunObject.AddComponent<Light>();
@@ -146,7 +147,7 @@ public static class CityTourScene
                 }
                 float d = k * gap + rng.Range(0f, gap * 0.3f);
                 var p = loop.PointAt(d, out var dir);
-                var car = cars.Create(model, rng.Range(0, VehicleModels.paints.Length), p, QuaternionUtil.LookRotation(dir));
+                var car = cars.Create(model, rng.Range(0, VehicleModels.paints.Length), p, QuaternionUtil.LookRotation(dir), physics: false);
                 car.transform.SetParent(holder.transform, true);
                 var mover = car.AddComponent<TourMover>();
                 mover.Follow(loop, d, speed);
@@ -169,7 +170,7 @@ public static class CityTourScene
             {
                 float d = rng.Range(0f, loop.length);
                 var p = loop.PointAt(d, out var dir);
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian");
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z)), "civilian", physics: false);
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.Follow(loop, d, rng.Range(1.1f, 1.6f));
@@ -188,7 +189,7 @@ public static class CityTourScene
                 float a = rng.Range(0f, MathF.Tau), r = rng.Range(10f, b.kind == BlockKind.Square ? 30f : 45f);
                 var p = new Vector3(c.X + MathF.Sin(a) * r, 0f, c.Y + MathF.Cos(a) * r * 0.6f);
                 p.Y = map.terrain.Height(p.X, p.Z) + CityLayout.KerbHeight;
-                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.Euler(0f, rng.Range(0f, 360f), 0f));
+                var person = people.Create(rng.Range(0, PersonModels.Outfits), p, QuaternionUtil.Euler(0f, rng.Range(0f, 360f), 0f), physics: false);
                 person.transform.SetParent(holder.transform, true);
                 var mover = person.AddComponent<TourMover>();
                 mover.rig = person.GetComponent<PersonRig>();
@@ -362,12 +363,25 @@ public static class CityTourScene
     /// </summary>
     static class TourLife
     {
+        /// <summary>Side of the cells the glows and lamp pools are grouped in, so the camera culls what is out of view.</summary>
+        const float Cell = 400f;
+
+        const float PoolDistance = 600f;
+
+        static MeshBuilder In(Dictionary<(int, int), MeshBuilder> cells, Vector3 p)
+        {
+            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            if (!cells.TryGetValue(key, out var b)) cells[key] = b = new MeshBuilder();
+            return b;
+        }
+
         public static Transform[] Build(CityMap map, bool evening)
         {
-            var glow = new MeshBuilder();
+            var glows = new Dictionary<(int, int), MeshBuilder>();
             float g = evening ? 1f : 0.6f;
             void Glow(Vector3 p, float size, int slot, Color c)
             {
+                var glow = In(glows, p);
                 var n = Vector3.UnitY;
                 int i = glow.vertexCount;
                 glow.color = c;
@@ -384,21 +398,33 @@ public static class CityTourScene
             foreach (var p in map.yellowLights) Glow(p, 0.9f, 3, new Color(1f, 0.75f, 0.1f, g));
             if (evening)
             {
-                var pools = new MeshBuilder();
+                var pools = new Dictionary<(int, int), MeshBuilder>();
                 foreach (var p in map.lamps)
                 {
                     Glow(p, 2.6f, 0, new Color(1f, 0.82f, 0.55f, 0.9f));
                     float y = map.GroundHeight(p.X, p.Z) + 0.06f;
                     if (map.IsOnRoad(p) || map.BlockAt(p) is not null)
                     {
-                        pools.color = new Color(1f, 0.75f, 0.45f, 0.4f);
-                        pools.Quad(new Vector3(p.X - 9f, y, p.Z - 9f), new Vector3(p.X - 9f, y, p.Z + 9f), new Vector3(p.X + 9f, y, p.Z + 9f), new Vector3(p.X + 9f, y, p.Z - 9f),
+                        var pb = In(pools, p);
+                        pb.color = new Color(1f, 0.75f, 0.45f, 0.4f);
+                        pb.Quad(new Vector3(p.X - 9f, y, p.Z - 9f), new Vector3(p.X - 9f, y, p.Z + 9f), new Vector3(p.X + 9f, y, p.Z + 9f), new Vector3(p.X + 9f, y, p.Z - 9f),
                             new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
                     }
                 }
-                Object("LampPools", pools.ToMesh("LampPools"), new Material(ShaderNames.LampPool));
+                var poolMaterial = new Material(ShaderNames.LampPool);
+                // Further off the haze has swallowed the pools' light.
+                foreach (var b in pools.Values) Object("LampPools", b.ToMesh("LampPools"), poolMaterial).GetComponent<MeshRenderer>()!.drawDistance = PoolDistance;
             }
-            Object("Glows", glow.ToMesh("Glows"), new Material(ShaderNames.Glow));
+            var glowMaterial = new Material(ShaderNames.Glow);
+            foreach (var b in glows.Values)
+            {
+                // The billboards grow round their points in the shader: the box takes in their size.
+                var mesh = b.ToMesh("Glows");
+                var box = mesh.bounds;
+                box.Expand(10f);
+                mesh.bounds = box;
+                Object("Glows", mesh, glowMaterial);
+            }
 
             var flags = new MeshBuilder();
             var palette = new[] { new Color(0.9f, 0.2f, 0.2f, 1f), new Color(0.15f, 0.45f, 0.9f, 1f), new Color(1f, 0.75f, 0.1f, 1f), new Color(0.15f, 0.7f, 0.4f, 1f) };

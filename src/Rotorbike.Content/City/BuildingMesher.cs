@@ -6,11 +6,14 @@ namespace Rotorbike.Content.City;
 /// <summary>
 /// The mesh of one building, in world space: sub-mesh 0 the facades (windows from the style's texture) with the
 /// plain parts (roofs, cornices, parapets, rooftop plant) drawn from a patch of bare wall in the same texture, so they
-/// cost no draw of their own; 1 the shopfronts; 2 the evening window lights.
+/// cost no draw of their own; 1 the shopfronts. The facade walls carry (window seed, wall) in uv2, from which the
+/// facade shader picks the panes lit in the evening. The fine detail (cornices, parapets, helipad marks, tank legs,
+/// chimneys, beacons) goes into a second mesh and the rooftop plant (plant rooms, water tanks, helipad decks) into a
+/// third, both in plain vertex colour, drawn only from nearby and from the middle distance.
 /// </summary>
 public static class BuildingMesher
 {
-    public const int FacadeSub = 0, ShopSub = 1, LightsSub = 2;
+    public const int FacadeSub = 0, ShopSub = 1;
 
     /// <summary>A point of every facade texture that is bare wall (white), for the parts without windows.</summary>
     public static readonly Vector2 WallTexel = new(0.02f, 0.5f);
@@ -19,9 +22,18 @@ public static class BuildingMesher
 
     static bool HasShops(BuildingStyle s) => s is BuildingStyle.Deco or BuildingStyle.Classic or BuildingStyle.Chinese or BuildingStyle.Office;
 
-    public static MeshBuilder Build(Building bl)
+    /// <summary>The building without its fine detail and rooftop plant.</summary>
+    public static MeshBuilder Build(Building bl) => Build(bl, out _, out _);
+
+    /// <summary>
+    /// The building, with its fine detail (bands, parapets and small roof parts) in <paramref name="detail"/> and
+    /// what stands on a flat roof in <paramref name="rooftop"/>.
+    /// </summary>
+    public static MeshBuilder Build(Building bl, out MeshBuilder detail, out MeshBuilder rooftop)
     {
-        var b = new MeshBuilder(3, 128);
+        var b = new MeshBuilder(2, 128);
+        var d = detail = new MeshBuilder(1, 128);
+        var kit = rooftop = new MeshBuilder(1, 64);
         var tile = FacadeTextures.TileSize(bl.style);
         var rng = new RandomStream(bl.windowSeed);
         for (int t = 0; t < bl.tierHeights.Length; t++)
@@ -40,27 +52,25 @@ public static class BuildingMesher
                 b.color = Color.Lerp(bl.color, bl.trimColor, 0.5f);
                 Walls(b, r, bottom, shopTop - bottom, tile.X * 1.6f, shopTop - bottom, 0f);
                 facadeFrom = shopTop;
-                Plain(b);
-                b.color = bl.trimColor;
-                Band(b, r, shopTop - 0.05f, 0.35f, 0.12f);
-                b.fixedUv = null;
+                d.color = bl.trimColor;
+                Band(d, r, shopTop - 0.05f, 0.35f, 0.12f);
             }
             b.sub = FacadeSub;
             b.fixedUv = null;
             b.color = bl.color;
             float v0 = (facadeFrom - bl.baseY) / tile.Y;
+            int first = b.vertexCount;
             Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
-            // Lit windows, each its own small glowing pane just in front of the facade.
-            b.sub = LightsSub;
-            LitWindows(b, r, bl, facadeFrom, top, tile, rng);
+            // Each wall of each tier lights its own panes.
+            for (int i = first; i < b.vertexCount; i++) b.uv2[i] = new Vector2(bl.windowSeed & 0xFFFF, t * 4 + (i - first) / 4);
             // Cornice and the tier's top.
+            d.color = bl.trimColor;
+            Band(d, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             Plain(b);
-            b.color = bl.trimColor;
-            Band(b, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             b.color = RoofGrey;
             TopFace(b, r, top + 0.1f);
         }
-        Roof(b, bl, rng);
+        Roof(b, d, kit, bl, rng);
         return b;
     }
 
@@ -81,44 +91,28 @@ public static class BuildingMesher
         b.Wall(se, sw, h, tileW, tileH, 0f, v0);
     }
 
-    /// <summary>About a quarter of the whole windows between two heights, as panes lifted off the walls.</summary>
-    static void LitWindows(MeshBuilder b, Rect r, Building bl, float from, float top, Vector2 tile, RandomStream rng)
-    {
-        var (wx0, wy0, wx1, wy1) = FacadeTextures.WindowRect(bl.style);
-        int firstFloor = (int)MathF.Ceiling((from - bl.baseY) / tile.Y - 0.01f), lastFloor = (int)MathF.Floor((top - bl.baseY) / tile.Y + 0.01f);
-        Vector3 sw = new(r.xMin, 0f, r.yMin), nw = new(r.xMin, 0f, r.yMax), ne = new(r.xMax, 0f, r.yMax), se = new(r.xMax, 0f, r.yMin);
-        foreach (var (a, c) in new[] { (sw, nw), (nw, ne), (ne, se), (se, sw) })
-        {
-            // The facade runs its bays from c toward a (see MeshBuilder.Wall); the wall faces left of a -> c.
-            var along = a - c;
-            float len = along.Length();
-            along /= len;
-            var outward = new Vector3(along.Z, 0f, -along.X) * 0.05f;
-            int bays = (int)(len / tile.X);
-            for (int m = firstFloor; m < lastFloor; m++)
-            for (int k = 0; k < bays; k++)
-            {
-                if (rng.NextFloat() >= 0.27f) continue;
-                float s0 = (k + wx0 + 0.02f) * tile.X, s1 = (k + wx1 - 0.02f) * tile.X;
-                float y0 = bl.baseY + (m + wy0 + 0.02f) * tile.Y, y1 = bl.baseY + (m + wy1 - 0.02f) * tile.Y;
-                var p0 = c + along * s0 + outward;
-                var p1 = c + along * s1 + outward;
-                b.color = WindowGlow[rng.Range(0, WindowGlow.Length)] * rng.Range(0.55f, 1f);
-                b.Quad(new Vector3(p0.X, y0, p0.Z), new Vector3(p0.X, y1, p0.Z), new Vector3(p1.X, y1, p1.Z), new Vector3(p1.X, y0, p1.Z),
-                    new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
-            }
-        }
-    }
-
-    static readonly Color[] WindowGlow =
-    [
-        new(1f, 0.82f, 0.5f, 1f), new(1f, 0.9f, 0.68f, 1f), new(0.95f, 0.72f, 0.42f, 1f), new(0.72f, 0.82f, 1f, 1f),
-    ];
-
     /// <summary>A ledge running round the rectangle, sticking out by <paramref name="overhang"/>.</summary>
     static void Band(MeshBuilder b, Rect r, float y, float h, float overhang)
     {
         b.Box(new Vector3(r.xMin - overhang, y, r.yMin - overhang), new Vector3(r.xMax + overhang, y + h, r.yMax + overhang));
+    }
+
+    /// <summary>A wall <paramref name="thickness"/> thick round the roof's edge: outer and inner faces and a top, no hidden faces.</summary>
+    static void Parapet(MeshBuilder b, Rect r, float y, float thickness, float height)
+    {
+        float y1 = y + height;
+        Vector3[] outer = [new(r.xMin, 0f, r.yMin), new(r.xMin, 0f, r.yMax), new(r.xMax, 0f, r.yMax), new(r.xMax, 0f, r.yMin)];
+        Vector3[] inner = [new(r.xMin + thickness, 0f, r.yMin + thickness), new(r.xMin + thickness, 0f, r.yMax - thickness), new(r.xMax - thickness, 0f, r.yMax - thickness), new(r.xMax - thickness, 0f, r.yMin + thickness)];
+        var up = new Vector3(0f, y1, 0f);
+        var down = new Vector3(0f, y, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            // Outside, clockwise seen from outside (as the building's walls); inside, facing the roof; the top.
+            b.Quad(outer[j] + down, outer[j] + up, outer[i] + up, outer[i] + down);
+            b.Quad(inner[i] + down, inner[i] + up, inner[j] + up, inner[j] + down);
+            b.Quad(outer[i] + up, outer[j] + up, inner[j] + up, inner[i] + up);
+        }
     }
 
     static void TopFace(MeshBuilder b, Rect r, float y)
@@ -126,7 +120,7 @@ public static class BuildingMesher
         b.Quad(new Vector3(r.xMin, y, r.yMin), new Vector3(r.xMin, y, r.yMax), new Vector3(r.xMax, y, r.yMax), new Vector3(r.xMax, y, r.yMin));
     }
 
-    static void Roof(MeshBuilder b, Building bl, RandomStream rng)
+    static void Roof(MeshBuilder b, MeshBuilder d, MeshBuilder kit, Building bl, RandomStream rng)
     {
         var r = bl.roofRect;
         float top = bl.baseY + bl.height;
@@ -143,9 +137,9 @@ public static class BuildingMesher
                 if (bl.style == BuildingStyle.House && rng.NextFloat() < 0.6f)
                 {
                     // A chimney.
-                    b.color = new Color(0.55f, 0.35f, 0.28f, 1f);
+                    d.color = new Color(0.55f, 0.35f, 0.28f, 1f);
                     float cx = r.xMin + r.width * 0.7f, cz = r.yMin + r.height * 0.35f;
-                    b.Box(new Vector3(cx - 0.4f, top, cz - 0.4f), new Vector3(cx + 0.4f, top + h + 0.8f, cz + 0.4f));
+                    d.Box(new Vector3(cx - 0.4f, top, cz - 0.4f), new Vector3(cx + 0.4f, top + h + 0.8f, cz + 0.4f));
                 }
                 return;
             }
@@ -163,34 +157,30 @@ public static class BuildingMesher
             }
         }
         // Flat roofs: a parapet, then what stands on the roof.
-        b.color = bl.trimColor;
-        const float p = 0.3f, ph = 0.9f;
-        b.Box(new Vector3(r.xMin, top, r.yMin), new Vector3(r.xMax, top + ph, r.yMin + p));
-        b.Box(new Vector3(r.xMin, top, r.yMax - p), new Vector3(r.xMax, top + ph, r.yMax));
-        b.Box(new Vector3(r.xMin, top, r.yMin + p), new Vector3(r.xMin + p, top + ph, r.yMax - p));
-        b.Box(new Vector3(r.xMax - p, top, r.yMin + p), new Vector3(r.xMax, top + ph, r.yMax - p));
+        d.color = bl.trimColor;
+        Parapet(d, r, top, 0.3f, 0.9f);
         var c2 = r.center;
         switch (bl.roof)
         {
             case RoofKind.Helipad:
             {
                 float s = MathF.Min(r.width, r.height) * 0.38f;
-                b.color = new Color(0.22f, 0.24f, 0.26f, 1f);
-                b.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
-                b.color = new Color(0.95f, 0.8f, 0.15f, 1f);
+                kit.color = new Color(0.22f, 0.24f, 0.26f, 1f);
+                kit.Box(new Vector3(c2.X - s, top, c2.Y - s), new Vector3(c2.X + s, top + 0.25f, c2.Y + s));
+                d.color = new Color(0.95f, 0.8f, 0.15f, 1f);
                 float y = top + 0.27f, k = s * 0.9f;
                 // A ring of yellow marks and a white H.
                 for (int i = 0; i < 12; i++)
                 {
                     float a = i * MathF.Tau / 12f;
                     var q = new Vector3(c2.X + MathF.Sin(a) * k * 0.85f, y, c2.Y + MathF.Cos(a) * k * 0.85f);
-                    b.Box(q - new Vector3(0.35f, 0.01f, 0.35f), q + new Vector3(0.35f, 0.01f, 0.35f));
+                    d.Box(q - new Vector3(0.35f, 0.01f, 0.35f), q + new Vector3(0.35f, 0.01f, 0.35f));
                 }
-                b.color = new Color(0.95f, 0.95f, 0.95f, 1f);
+                d.color = new Color(0.95f, 0.95f, 0.95f, 1f);
                 float hs = k * 0.4f;
-                b.Box(new Vector3(c2.X - hs, y - 0.01f, c2.Y - hs), new Vector3(c2.X - hs * 0.6f, y + 0.01f, c2.Y + hs));
-                b.Box(new Vector3(c2.X + hs * 0.6f, y - 0.01f, c2.Y - hs), new Vector3(c2.X + hs, y + 0.01f, c2.Y + hs));
-                b.Box(new Vector3(c2.X - hs * 0.6f, y - 0.01f, c2.Y - hs * 0.15f), new Vector3(c2.X + hs * 0.6f, y + 0.01f, c2.Y + hs * 0.15f));
+                d.Box(new Vector3(c2.X - hs, y - 0.01f, c2.Y - hs), new Vector3(c2.X - hs * 0.6f, y + 0.01f, c2.Y + hs));
+                d.Box(new Vector3(c2.X + hs * 0.6f, y - 0.01f, c2.Y - hs), new Vector3(c2.X + hs, y + 0.01f, c2.Y + hs));
+                d.Box(new Vector3(c2.X - hs * 0.6f, y - 0.01f, c2.Y - hs * 0.15f), new Vector3(c2.X + hs * 0.6f, y + 0.01f, c2.Y + hs * 0.15f));
                 break;
             }
             case RoofKind.Spire:
@@ -202,9 +192,9 @@ public static class BuildingMesher
                 b.Box(new Vector3(c2.X - s * 0.7f, top + 8f, c2.Y - s * 0.7f), new Vector3(c2.X + s * 0.7f, top + 13f, c2.Y + s * 0.7f));
                 b.color = new Color(0.85f, 0.75f, 0.55f, 1f);
                 b.Prism(new Vector3(c2.X, top + 13f, c2.Y), s * 0.6f, 16f, 4, false, 0.15f);
-                b.color = new Color(0.85f, 0.1f, 0.1f, 1f);
-                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(1.4f, 1.4f, 0.3f));
-                b.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(0.3f, 1.4f, 1.4f));
+                d.color = new Color(0.85f, 0.1f, 0.1f, 1f);
+                d.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(1.4f, 1.4f, 0.3f));
+                d.BoxCentred(new Vector3(c2.X, top + 29.6f, c2.Y), new Vector3(0.3f, 1.4f, 1.4f));
                 break;
             }
             default:
@@ -213,29 +203,29 @@ public static class BuildingMesher
                 int n = 1 + rng.Range(0, 4);
                 for (int i = 0; i < n; i++)
                 {
-                    float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), d = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
+                    float w = rng.Range(1.5f, MathF.Max(2f, r.width * 0.3f)), depth = rng.Range(1.5f, MathF.Max(2f, r.height * 0.3f));
                     float x = rng.Range(r.xMin + 1f + w * 0.5f, MathF.Max(r.xMin + 1.1f + w * 0.5f, r.xMax - 1f - w * 0.5f));
-                    float z = rng.Range(r.yMin + 1f + d * 0.5f, MathF.Max(r.yMin + 1.1f + d * 0.5f, r.yMax - 1f - d * 0.5f));
-                    b.color = new Color(0.68f, 0.68f, 0.7f, 1f);
-                    b.Box(new Vector3(x - w * 0.5f, top, z - d * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + d * 0.5f));
+                    float z = rng.Range(r.yMin + 1f + depth * 0.5f, MathF.Max(r.yMin + 1.1f + depth * 0.5f, r.yMax - 1f - depth * 0.5f));
+                    kit.color = new Color(0.68f, 0.68f, 0.7f, 1f);
+                    kit.Box(new Vector3(x - w * 0.5f, top, z - depth * 0.5f), new Vector3(x + w * 0.5f, top + rng.Range(1.2f, 3f), z + depth * 0.5f));
                 }
                 if (rng.NextFloat() < 0.35f)
                 {
                     float x = r.xMin + r.width * 0.25f, z = r.yMin + r.height * 0.7f;
-                    b.color = new Color(0.45f, 0.32f, 0.22f, 1f);
-                    b.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
-                    b.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
-                    b.color = new Color(0.3f, 0.3f, 0.32f, 1f);
+                    kit.color = new Color(0.45f, 0.32f, 0.22f, 1f);
+                    kit.Prism(new Vector3(x, top + 2.2f, z), 1.4f, 2.4f, 8);
+                    kit.Cone(new Vector3(x, top + 4.6f, z), 1.5f, 0.8f, 8);
+                    d.color = new Color(0.3f, 0.3f, 0.32f, 1f);
                     foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-                        b.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
+                        d.Box(new Vector3(x + dx - 0.1f, top, z + dz - 0.1f), new Vector3(x + dx + 0.1f, top + 2.2f, z + dz + 0.1f));
                 }
                 if (bl.roof == RoofKind.Antenna)
                 {
                     b.color = new Color(0.75f, 0.75f, 0.78f, 1f);
                     float h = MathF.Min(24f, 8f + bl.height * 0.15f);
                     b.Prism(new Vector3(c2.X, top, c2.Y), 0.5f, h, 6, true, 0.12f);
-                    b.color = new Color(0.9f, 0.1f, 0.1f, 1f);
-                    b.BoxCentred(new Vector3(c2.X, top + h, c2.Y), new Vector3(0.5f, 0.5f, 0.5f));
+                    d.color = new Color(0.9f, 0.1f, 0.1f, 1f);
+                    d.BoxCentred(new Vector3(c2.X, top + h, c2.Y), new Vector3(0.5f, 0.5f, 0.5f));
                 }
                 break;
             }

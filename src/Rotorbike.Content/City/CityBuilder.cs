@@ -18,6 +18,15 @@ public static class CityBuilder
     /// <summary>Side of a ground tile: one mesh, one renderer and one collider each.</summary>
     public const float TileSize = 200f;
 
+    /// <summary>
+    /// Metres within which the fine detail is drawn: cornices, parapets and small roof parts of buildings, and the
+    /// paint on the roads. Further off they shrink to a pixel or two, deep in the haze.
+    /// </summary>
+    public const float DetailDistance = 300f;
+
+    /// <summary>Metres within which what stands on flat roofs is drawn (plant rooms, water tanks, helipad decks).</summary>
+    public const float RooftopDistance = 500f;
+
     static readonly Color White = new(0.93f, 0.93f, 0.9f, 1f);
     static readonly Color Yellow = new(0.96f, 0.76f, 0.16f, 1f);
     static readonly Color Sand = new(0.8f, 0.72f, 0.56f, 1f);
@@ -34,16 +43,25 @@ public static class CityBuilder
         BuildWater(city, options);
         BuildBuildings(city, options);
         BuildProps(city, options);
-        if (options.batch)
-        {
-            CityBatcher.adding = city;
-            try { root.AddComponent<CityBatcher>().city = city; }
-            finally { CityBatcher.adding = null; }
-        }
+        if (options.batch) city.Batch();
         return city;
     }
 
     static (int, int) TileOf(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
+
+    /// <summary>Side of the cells the road paint is grouped in (four to a ground tile), so the camera culls it closely.</summary>
+    const float PaintCell = TileSize / 2f;
+
+    static MeshBuilder PaintBuilder(Dictionary<(int, int), MeshBuilder> cells, float x, float z)
+    {
+        var key = ((int)MathF.Floor(x / PaintCell), (int)MathF.Floor(z / PaintCell));
+        if (!cells.TryGetValue(key, out var b))
+        {
+            b = new MeshBuilder(1, 512) { uv2FromXZ = GroundMesher.LightmapMapping };
+            cells[key] = b;
+        }
+        return b;
+    }
 
     static MeshBuilder TileBuilder(Dictionary<(int, int), MeshBuilder> tiles, float x, float z, int subs)
     {
@@ -74,11 +92,11 @@ public static class CityBuilder
         AddMarkings(map, marks);
         var holder = new GameObject("Ground");
         holder.transform.SetParent(city.root.transform, false);
+        var tileObjects = new Dictionary<(int, int), (GameObject go, MeshRenderer renderer, int subs)>();
         foreach (var key in tiles.Keys.OrderBy(k => k.Item2).ThenBy(k => k.Item1))
         {
             var b = tiles[key];
-            marks.TryGetValue(key, out var m);
-            var (visual, order) = GroundTileMeshes(b, m, $"Ground {key.Item1},{key.Item2}");
+            var (visual, order) = GroundTileMeshes(b, $"Ground {key.Item1},{key.Item2}");
             var go = new GameObject($"Ground {key.Item1},{key.Item2}");
             go.transform.SetParent(holder.transform, false);
             go.AddComponent<MeshFilter>().sharedMesh = visual;
@@ -86,6 +104,7 @@ public static class CityBuilder
             r.sharedMaterials = order.Select(s => city.materials.ground[s]).ToArray();
             r.lightmapIndex = 0;
             r.shadowCastingMode = ShadowCastingMode.Off;
+            tileObjects[key] = (go, r, visual.subMeshCount);
             if (options.colliders)
             {
                 // The collider keeps one sub-mesh per surface, in the order of the renderer's materials.
@@ -102,14 +121,31 @@ public static class CityBuilder
             city.groundTiles.Add(go);
             city.groundRenderers.Add(r);
         }
+        // The road paint, in cells of a quarter tile drawn from nearby only, over its tile's last surface (whose
+        // texture it shows through a plain patch).
+        foreach (var (cell, paint) in marks.OrderBy(k => k.Key.Item2).ThenBy(k => k.Key.Item1))
+        {
+            var tileKey = ((int)MathF.Floor(cell.Item1 * PaintCell / TileSize), (int)MathF.Floor(cell.Item2 * PaintCell / TileSize));
+            if (paint.TriangleCount(0) == 0 || !tileObjects.TryGetValue(tileKey, out var tile)) continue;
+            for (int i = 0; i < paint.uv.Count; i++) paint.uv[i] = new Vector2(0.03f, 0.03f);
+            var p = new GameObject($"Paint {cell.Item1},{cell.Item2}");
+            p.transform.SetParent(tile.go.transform, false);
+            p.AddComponent<MeshFilter>().sharedMesh = paint.ToMesh(p.name);
+            var pr = p.AddComponent<MeshRenderer>();
+            pr.sharedMaterial = tile.renderer.sharedMaterials[tile.subs - 1];
+            pr.lightmapIndex = 0;
+            pr.shadowCastingMode = ShadowCastingMode.Off;
+            pr.drawDistance = DetailDistance;
+            city.groundRenderers.Add(pr);
+        }
     }
 
     /// <summary>
     /// A tile's drawn mesh and the order of its surfaces. The surfaces (in the builder's slots) are drawn in at most
-    /// two sub-meshes, paved then natural, with the paint on top; the order lists the tile's surfaces so that the
-    /// first is paved and the second natural when the tile has both, which lines the draws up with the materials.
+    /// two sub-meshes, paved then natural; the order lists the tile's surfaces so that the first is paved and the
+    /// second natural when the tile has both, which lines the draws up with the materials.
     /// </summary>
-    static (Mesh visual, List<int> order) GroundTileMeshes(MeshBuilder b, MeshBuilder? marks, string name)
+    static (Mesh visual, List<int> order) GroundTileMeshes(MeshBuilder b, string name)
     {
         var paved = new List<int>();
         var natural = new List<int>();
@@ -132,30 +168,13 @@ public static class CityBuilder
             foreach (int s in set) g.AddRange(b.Triangles(s));
             groups.Add(g);
         }
-        var verts = new List<Vector3>(b.vertices);
-        var normals = new List<Vector3>(b.normals);
-        var colors = new List<Color>(b.colors);
-        var uv = new List<Vector2>(b.uv);
-        var uv2 = new List<Vector2>(b.uv2);
-        if (marks is not null && groups.Count > 0)
-        {
-            int offset = verts.Count;
-            verts.AddRange(marks.vertices);
-            normals.AddRange(marks.normals);
-            colors.AddRange(marks.colors);
-            // The paint shows its colour through a plain patch of the texture.
-            foreach (var _ in marks.uv) uv.Add(new Vector2(0.03f, 0.03f));
-            uv2.AddRange(marks.uv2);
-            var last = groups[^1];
-            foreach (int i in marks.Triangles(0)) last.Add(i + offset);
-        }
         var mesh = new Mesh(name)
         {
-            vertices = verts.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            uv = uv.ToArray(),
-            uv2 = uv2.ToArray(),
+            vertices = b.vertices.ToArray(),
+            normals = b.normals.ToArray(),
+            colors = b.colors.ToArray(),
+            uv = b.uv.ToArray(),
+            uv2 = b.uv2.ToArray(),
         };
         mesh.subMeshCount = Math.Max(1, groups.Count);
         for (int g = 0; g < groups.Count; g++) mesh.SetTriangles(groups[g].ToArray(), g, false);
@@ -199,7 +218,7 @@ public static class CityBuilder
                     foreach (float o in new[] { -0.22f, 0.22f })
                     {
                         var p = start + dir * s + side * o;
-                        GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, dir, l, 0.15f, Yellow, fixedY);
+                        GroundMesher.AddStripe(PaintBuilder(tiles, p.X, p.Y), map, p, dir, l, 0.15f, Yellow, fixedY);
                     }
                 }
             }
@@ -208,7 +227,7 @@ public static class CityBuilder
                 for (float s = from + 1f; s + 3f < to; s += 8f)
                 {
                     var p = start + dir * s;
-                    GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, dir, 3f, 0.15f, White, fixedY);
+                    GroundMesher.AddStripe(PaintBuilder(tiles, p.X, p.Y), map, p, dir, 3f, 0.15f, White, fixedY);
                 }
             }
         }
@@ -230,11 +249,11 @@ public static class CityBuilder
                 for (float x = -half + 0.7f; x < half - 0.5f; x += 1.1f)
                 {
                     var p = c + away * (reach + 0.8f) + across * x;
-                    GroundMesher.AddStripe(TileBuilder(tiles, p.X, p.Y, 1), map, p, away, 3f, 0.55f, White);
+                    GroundMesher.AddStripe(PaintBuilder(tiles, p.X, p.Y), map, p, away, 3f, 0.55f, White);
                 }
                 // The stop line across the lane that comes in toward the crossing (the right of -away is -across).
                 var stop = c + away * (reach + 4.4f) - across * (half * 0.5f);
-                GroundMesher.AddStripe(TileBuilder(tiles, stop.X, stop.Y, 1), map, stop - across * (half * 0.5f - 0.2f), across, half - 0.4f, 0.45f, White);
+                GroundMesher.AddStripe(PaintBuilder(tiles, stop.X, stop.Y), map, stop - across * (half * 0.5f - 0.2f), across, half - 0.4f, 0.45f, White);
             }
         }
         foreach (var b in map.blocks)
@@ -244,8 +263,8 @@ public static class CityBuilder
             switch (b.kind)
             {
                 case BlockKind.Park:
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand, float.NaN, CityLayout.KerbHeight);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand, float.NaN, CityLayout.KerbHeight);
+                    GroundMesher.AddStripe(PaintBuilder(tiles, c.X, c.Y), map, new Vector2(r.xMin, c.Y), new Vector2(1f, 0f), r.width, 5f, Sand, float.NaN, CityLayout.KerbHeight);
+                    GroundMesher.AddStripe(PaintBuilder(tiles, c.X, c.Y), map, new Vector2(c.X, r.yMin), new Vector2(0f, 1f), r.height, 5f, Sand, float.NaN, CityLayout.KerbHeight);
                     Ring(tiles, map, c, 21f, 4.5f, Sand);
                     Ring(tiles, map, new Vector2(c.X, c.Y), 8f, 3f, Sand);
                     break;
@@ -253,7 +272,7 @@ public static class CityBuilder
                     Ring(tiles, map, c, 13f, 1.2f, Brick);
                     Ring(tiles, map, c, 24f, 1.2f, Brick);
                     Ring(tiles, map, c, 36f, 2f, Brick);
-                    GroundMesher.AddStripe(TileBuilder(tiles, c.X, c.Y, 1), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick, float.NaN, CityLayout.KerbHeight);
+                    GroundMesher.AddStripe(PaintBuilder(tiles, c.X, c.Y), map, new Vector2(r.xMin + 4f, c.Y), new Vector2(1f, 0f), r.width - 8f, 1.2f, Brick, float.NaN, CityLayout.KerbHeight);
                     break;
                 case BlockKind.Square:
                     Ring(tiles, map, c, 11f, 1.2f, Brick);
@@ -263,7 +282,7 @@ public static class CityBuilder
                     for (int k = 0; k < 5; k++)
                     {
                         float x = r.xMin + 8f + k * 44f;
-                        GroundMesher.AddStripe(TileBuilder(tiles, x, c.Y, 1), map, new Vector2(x, c.Y - 42f), new Vector2(0f, 1f), 34f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
+                        GroundMesher.AddStripe(PaintBuilder(tiles, x, c.Y), map, new Vector2(x, c.Y - 42f), new Vector2(0f, 1f), 34f, 0.3f, Yellow, float.NaN, CityLayout.KerbHeight);
                     }
                     break;
             }
@@ -281,7 +300,7 @@ public static class CityBuilder
             var d = p1 - p0;
             float l = d.Length();
             // Rings lie on raised squares and lawns, level with the sidewalk.
-            GroundMesher.AddStripe(TileBuilder(tiles, p0.X, p0.Y, 1), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color, float.NaN, CityLayout.KerbHeight);
+            GroundMesher.AddStripe(PaintBuilder(tiles, p0.X, p0.Y), map, p0 - d / l * 0.1f, d / l, l + 0.2f, width, color, float.NaN, CityLayout.KerbHeight);
         }
     }
 
@@ -348,14 +367,16 @@ public static class CityBuilder
         var m = city.materials;
         foreach (var bl in city.map.buildings)
         {
-            var mesh = BuildingMesher.Build(bl).ToMesh($"Building {bl.index}");
+            var mesh = BuildingMesher.Build(bl, out var detail, out var rooftop).ToMesh($"Building {bl.index}");
             var go = new GameObject($"Building {bl.index}");
             go.transform.SetParent(holder.transform, false);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterials = [m.facades[bl.style], m.shopfront, m.windowLights];
+            r.sharedMaterials = [m.facades[bl.style], m.shopfront];
             // The light map carries the city's shadows on the ground; only moving things cast them live.
             r.shadowCastingMode = ShadowCastingMode.Off;
+            Part(go, "Detail", detail, m.buildingDetail, DetailDistance);
+            Part(go, "Rooftop", rooftop, m.buildingDetail, RooftopDistance);
             if (options.colliders)
             {
                 foreach (var (centre, size) in BuildingMesher.CollisionBoxes(bl))
@@ -367,6 +388,19 @@ public static class CityBuilder
             }
             city.buildingObjects.Add(go);
         }
+    }
+
+    /// <summary>A part of a building drawn within <paramref name="distance"/> metres (nothing when it is empty).</summary>
+    static void Part(GameObject building, string name, MeshBuilder part, Material material, float distance)
+    {
+        if (part.vertexCount == 0) return;
+        var go = new GameObject(name);
+        go.transform.SetParent(building.transform, false);
+        go.AddComponent<MeshFilter>().sharedMesh = part.ToMesh($"{building.name} {name.ToLowerInvariant()}");
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        r.shadowCastingMode = ShadowCastingMode.Off;
+        r.drawDistance = distance;
     }
 
     // ---- props ----
@@ -390,6 +424,7 @@ public static class CityBuilder
             var pr = go.AddComponent<MeshRenderer>();
             pr.sharedMaterial = city.materials.props;
             pr.shadowCastingMode = ShadowCastingMode.Off;
+            pr.drawDistance = PropDrawDistance(p.kind);
             if (options.colliders) PropColliders.Add(go, p, mesh);
             if (p.kind == PropKind.DistrictSign) DistrictBoard(city, go, p, boards, options.signs);
             if (options.signs && p.kind == PropKind.StreetSign && p.text is { } names) StreetSignTexts(city, go, names);
@@ -401,6 +436,17 @@ public static class CityBuilder
             city.propObjects.Add(go);
         }
     }
+
+    /// <summary>
+    /// How far a prop is drawn (0: as far as its layer allows). Poles and bars a few centimetres thick are thinner
+    /// than a pixel long before their layer's distance; the glows carry the lamps' and traffic lights' light beyond.
+    /// </summary>
+    public static float PropDrawDistance(PropKind kind) => kind switch
+    {
+        PropKind.Lamp or PropKind.TrafficLight or PropKind.Lantern => 250f,
+        PropKind.Railing => 150f,
+        _ => 0f,
+    };
 
     static void DistrictBoard(CityObjects city, GameObject sign, PropPlacement p, Dictionary<Color, Mesh> boards, bool texts)
     {

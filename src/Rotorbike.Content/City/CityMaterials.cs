@@ -16,6 +16,12 @@ public sealed class CityMaterials
         SurfaceKind.MudRoad, SurfaceKind.Rock, SurfaceKind.PlazaStone, SurfaceKind.Quay,
     ];
 
+    /// <summary>
+    /// The ground (and the water) draws after everything that stands on it: the depth test then shades only the
+    /// ground that shows between buildings, not all that lies behind them. The haze floor below the cliffs last.
+    /// </summary>
+    public const int GroundQueue = ShaderNames.QueueGeometry + 10;
+
     /// <summary>The slot of a surface while ground is built.</summary>
     public static int GroundSubMesh(SurfaceKind s) => Array.IndexOf(groundOrder, s);
 
@@ -38,11 +44,12 @@ public sealed class CityMaterials
     /// <summary>One material per surface, in <see cref="groundOrder"/>, named after it.</summary>
     public readonly Material[] ground;
     public readonly Material markings;
+    /// <summary>The buildings' fine detail (cornices, parapets, small roof parts), in plain vertex colour.</summary>
+    public readonly Material buildingDetail;
     public readonly Material props;
     public readonly Material shopfront;
+    /// <summary>Facades per style; their "_WindowLights" lights the windows in the evening.</summary>
     public readonly Dictionary<BuildingStyle, Material> facades = new();
-    /// <summary>The lit window panes of every building, added onto the facades in the evening.</summary>
-    public readonly Material windowLights;
     public readonly Material abyss;
     public readonly Material signBoard;
 
@@ -54,20 +61,22 @@ public sealed class CityMaterials
         for (int i = 0; i < groundOrder.Length; i++)
         {
             var s = groundOrder[i];
-            ground[i] = new Material(ShaderNames.Lit) { name = s.ToString(), mainTexture = IsPaved(s) ? slabs : grain };
+            ground[i] = new Material(ShaderNames.Lit) { name = s.ToString(), mainTexture = IsPaved(s) ? slabs : grain, renderQueue = GroundQueue };
         }
         markings = new Material(ShaderNames.Lit) { name = "RoadMarkings" };
         // Matte unless a highlight really shows: glossy surfaces take the costlier per-pixel lighting.
         props = new Material(ShaderNames.Lit) { name = "Props" };
+        buildingDetail = new Material(ShaderNames.Lit) { name = "BuildingDetail" };
         shopfront = new Material(ShaderNames.Lit) { name = "Shopfront", mainTexture = FacadeTextures.Shopfront() };
         foreach (var style in Enum.GetValues<BuildingStyle>())
         {
-            var f = new Material(ShaderNames.Lit) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
+            var f = new Material(ShaderNames.Facade) { name = "Facade" + style, mainTexture = FacadeTextures.Facade(style) };
             if (style == BuildingStyle.Office) f.SetFloat("_Glossiness", 0.55f);
+            var (x0, y0, x1, y1) = FacadeTextures.WindowRect(style);
+            f.SetVector("_WindowRect", new Vector4(x0, y0, x1, y1));
             facades[style] = f;
         }
-        windowLights = new Material(ShaderNames.Additive) { name = "WindowLights", mainTexture = FacadeTextures.WindowGlow() };
-        abyss = new Material(ShaderNames.Unlit) { name = "Abyss", color = new Color(0.3f, 0.36f, 0.44f, 1f) };
+        abyss = new Material(ShaderNames.Unlit) { name = "Abyss", color = new Color(0.3f, 0.36f, 0.44f, 1f), renderQueue = GroundQueue + 10 };
         signBoard = new Material(ShaderNames.Lit) { name = "Signs" };
     }
 

@@ -10,6 +10,7 @@ public sealed class CityObjects
         this.map = map;
         this.materials = materials;
         this.root = root;
+        SetWindowLights(true);
     }
 
     public CityMap map { get; }
@@ -25,9 +26,6 @@ public sealed class CityObjects
     /// <summary>The drop beyond the cliffs: a far floor tinted to the look's haze.</summary>
     public MeshRenderer? abyss { get; internal set; }
 
-    /// <summary>The glowing windows, shown in the evening.</summary>
-    public List<Renderer> windowLights { get; } = new();
-
     /// <summary>Every ground renderer, so a look can give them its light map.</summary>
     public List<MeshRenderer> groundRenderers { get; } = new();
 
@@ -35,41 +33,36 @@ public sealed class CityObjects
     public List<GameObject> propObjects { get; } = new();
     public List<TextMesh> signs { get; } = new();
 
-    bool _windowLightsOn = true;
-
     /// <summary>Side of the cells static geometry is merged in: big enough for few draws, small enough to cull.</summary>
     public const float ChunkSize = 200f;
+
+    /// <summary>Side of the cells props are merged in: smaller, so their layers' cull distances hold closely.</summary>
+    public const float PropChunkSize = 100f;
 
     /// <summary>True once the static renderers have been merged into chunks.</summary>
     public bool batched { get; private set; }
 
-    /// <summary>Shows or hides the lit windows (also those merged later).</summary>
+    /// <summary>True while the windows are lit (the evening).</summary>
+    public bool windowLightsOn { get; private set; }
+
+    /// <summary>Lights or darkens the windows of every facade.</summary>
     public void SetWindowLights(bool on)
     {
-        _windowLightsOn = on;
-        foreach (var r in windowLights)
-            if (r) r.enabled = on;
-        // Unmerged buildings keep the lights as a sub-mesh: black adds nothing.
-        materials.windowLights.color = on ? Color.white : Color.black;
+        windowLightsOn = on;
+        foreach (var f in materials.facades.Values) f.SetFloat("_WindowLights", on ? 1f : 0f);
     }
 
-    /// <summary>Merges buildings and props per material into chunks (done by <see cref="CityBatcher"/> when it wakes).</summary>
+    /// <summary>Merges buildings and props per material into chunks (the builder does it, also inside a scene build).</summary>
     public void Batch()
     {
         if (batched) return;
         batched = true;
-        foreach (var source in new[] { buildingObjects, propObjects })
+        foreach (var (source, cell) in new[] { (buildingObjects, ChunkSize), (propObjects, PropChunkSize) })
         {
             if (source.Count == 0 || source[0].transform.parent is not { } parent) continue;
-            var chunks = StaticBatcher.Combine(parent.gameObject, ChunkSize);
+            var chunks = StaticBatcher.Combine(parent.gameObject, cell);
             if (chunks.Count == 0) continue;
             chunks[0].transform.parent!.SetParent(root.transform, false);
-            foreach (var c in chunks)
-            {
-                var r = c.GetComponent<MeshRenderer>()!;
-                if (ReferenceEquals(r.sharedMaterial, materials.windowLights)) windowLights.Add(r);
-            }
         }
-        SetWindowLights(_windowLightsOn);
     }
 }

@@ -4,7 +4,7 @@ namespace Rotorbike.Content.City;
 
 /// <summary>
 /// Facade textures made in code. A facade tile is one window bay of one floor, white where the wall is (so the
-/// building's vertex colour shows) and glass where the window is; the evening's lit panes have a glow of their own.
+/// building's vertex colour shows) and glass where the window is; the facade shader lights panes in the evening.
 /// </summary>
 public static class FacadeTextures
 {
@@ -116,23 +116,6 @@ public static class FacadeTextures
                 c = ((int)(u * 8f) & 1) == 0 ? new Color(1.15f, 1.15f, 1.15f, 1f) : new Color(0.72f, 0.72f, 0.72f, 1f);
             }
             t.SetPixel(x, y, Clamp(c));
-        }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>A lit pane: bright in the middle, softer toward its frame.</summary>
-    public static Texture2D WindowGlow()
-    {
-        const int size = 16;
-        var t = new Texture2D(size, size) { name = "Window glow", wrapMode = TextureWrapMode.Clamp };
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
-            float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v));
-            float k = 1f - 0.45f * edge * edge;
-            t.SetPixel(x, y, new Color(k, k, k, 1f));
         }
         t.Apply();
         return t;

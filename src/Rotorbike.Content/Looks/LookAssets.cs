@@ -15,7 +15,7 @@ public sealed class LookAssets
         sky.SetColor("_GroundColor", look.skyGround);
         sky.SetFloat("_SunSize", look.sunSize);
         sky.SetFloat("_Exposure", look.skyExposure);
-        water = new Material(ShaderNames.Lit) { name = "Water " + look.name, color = look.waterColor };
+        water = new Material(ShaderNames.Lit) { name = "Water " + look.name, color = look.waterColor, renderQueue = CityMaterials.GroundQueue };
         water.SetFloat("_Glossiness", look.waterGloss);
         water.mainTexture = Ripples(look);
         lightmap = map is null ? null : LightmapBaker.Bake(map, look);

@@ -13,6 +13,12 @@ public sealed class QualityPreset
     /// <summary>Multisampling: 0 (off), 2, 4 or 8 samples, within what the window was created with.</summary>
     public int antiAliasing { get; set; }
 
+    /// <summary>
+    /// Post-process anti-aliasing (FXAA): one full-screen pass after the 3D view blends along the edges it finds.
+    /// Much cheaper than multisampling where pixels are shaded in software, at a slight softening of fine texture.
+    /// </summary>
+    public bool edgeSmoothing { get; set; }
+
     /// <summary>Fraction (0..1) of each particle system's maximum that may live at once.</summary>
     public float particleBudget { get; set; } = 1f;
 

@@ -26,6 +26,7 @@ public static class QualitySettings
     public static int vSyncCount { get; set; }
 
     public static int antiAliasing => current.antiAliasing;
+    public static bool edgeSmoothing => current.edgeSmoothing;
     public static float resolutionScale => Math.Clamp(current.resolutionScale, 0.25f, 1f);
     public static float particleBudget => Math.Clamp(current.particleBudget, 0f, 1f);
 
@@ -63,7 +64,7 @@ public static class QualitySettings
     [
         new QualityPreset("Low") { resolutionScale = 0.7f, antiAliasing = 0, particleBudget = 0.5f, pixelLighting = false, drawDistanceScale = 0.7f, vSyncCount = 0 },
         new QualityPreset("Medium") { resolutionScale = 1f, antiAliasing = 0, particleBudget = 0.75f, pixelLighting = true, drawDistanceScale = 0.85f, vSyncCount = 1 },
-        new QualityPreset("High") { resolutionScale = 1f, antiAliasing = 4, particleBudget = 1f, pixelLighting = true, drawDistanceScale = 1f, vSyncCount = 1, shadows = true, shadowDistance = 90f, shadowResolution = 1024 },
+        new QualityPreset("High") { resolutionScale = 1f, antiAliasing = 0, edgeSmoothing = true, particleBudget = 1f, pixelLighting = true, drawDistanceScale = 1f, vSyncCount = 1, shadows = true, shadowDistance = 90f, shadowResolution = 1024 },
     ];
 
     internal static void Reset()

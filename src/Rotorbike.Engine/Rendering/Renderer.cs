@@ -23,6 +23,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Scale (xy) and offset (zw) applied to uv2 before the light map is sampled.</summary>
     public Vector4 lightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
+    /// <summary>
+    /// Drawn only while a camera is within this many metres of the renderer's box (0: no limit). Fine detail that
+    /// shrinks below a pixel further off is left out there, and merged chunks keep the limit.
+    /// </summary>
+    public float drawDistance { get; set; }
+
     /// <summary>Draw order among transparent renderers of the same distance (higher draws later).</summary>
     public int sortingOrder { get; set; }
 

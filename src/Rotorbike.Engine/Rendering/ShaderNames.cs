@@ -5,6 +5,12 @@ public static class ShaderNames
 {
     /// <summary>Vertex colour x "_Color" x "_MainTex", lit by the sun and the ambient light, fogged by view depth; light map on uv2; "_Glossiness" adds highlights and sky reflections.</summary>
     public const string Lit = "Rotorbike/Lit";
+    /// <summary>
+    /// <see cref="Lit"/> for building fronts, with lit windows: uv counts window bays across and floors up,
+    /// "_WindowRect" (x0, y0, x1, y1) is the pane within one uv tile, "_WindowLights" (0..1) how brightly about a
+    /// quarter of the panes glow, and uv2 = (building seed, wall) picks which ones.
+    /// </summary>
+    public const string Facade = "Rotorbike/Facade";
     /// <summary>Vertex colour x "_Color" x "_MainTex" x the global "_TimeOfDayTint"; fogged; opaque.</summary>
     public const string Unlit = "Rotorbike/Unlit";
     /// <summary>Vertex colour (with alpha) x "_Color" x "_MainTex", alpha-blended, no depth writes.</summary>
@@ -39,7 +45,7 @@ public static class ShaderNames
     public static int DefaultQueue(string shaderName) => shaderName switch
     {
         Sky => QueueBackground,
-        Lit or Unlit or Flag or Bird => QueueGeometry,
+        Lit or Facade or Unlit or Flag or Bird => QueueGeometry,
         BlobShadow => QueueGeometry + 450,
         _ => QueueTransparent,
     };

@@ -2,7 +2,7 @@ namespace Rotorbike.Engine;
 
 /// <summary>
 /// Merges static mesh renderers at build time: everything under a root that shares a material, a layer, shadow
-/// flags and a light map is baked into world-space chunk meshes, one set per grid cell, so the backend culls whole
+/// flags, a light map and a draw distance is baked into world-space chunk meshes, one set per grid cell, so the backend culls whole
 /// chunks and draws a few calls instead of thousands. The source renderers are switched off (colliders stay).
 /// </summary>
 public static class StaticBatcher
@@ -10,7 +10,7 @@ public static class StaticBatcher
     /// <summary>Largest vertex count of one chunk (the backend draws with 16-bit indices).</summary>
     public const int MaxChunkVertices = 65535;
 
-    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap);
+    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap, float drawDistance);
 
     sealed class Chunk
     {
@@ -30,7 +30,8 @@ public static class StaticBatcher
     }
 
     /// <summary>
-    /// Merges the active, enabled mesh renderers under <paramref name="root"/> (itself included). Renderers with a
+    /// Merges the enabled mesh renderers on active objects under <paramref name="root"/> (itself included), also
+    /// inside a scene builder, before they have woken. Renderers with a
     /// property override or with scripts that react to being drawn are left alone. Returns the chunk objects,
     /// made as children of a new object "<paramref name="root"/> (Combined)" at the world origin.
     /// </summary>
@@ -47,7 +48,8 @@ public static class StaticBatcher
 
         foreach (var r in renderers)
         {
-            if (!r.isActiveAndEnabled || r.HasPropertyBlock()) continue;
+            // Switched on, or about to be: inside a scene build components wake only when the build ends.
+            if (!r.enabled || r.destroyed || !r.gameObject.activeInHierarchy || r.HasPropertyBlock()) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             if (mesh.vertexCount > MaxChunkVertices) continue;
@@ -71,7 +73,7 @@ public static class StaticBatcher
                 if (mat is null || !mat) continue;
                 var tris = mesh.GetTriangles(s);
                 if (tris.Length == 0) continue;
-                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex);
+                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex, r.drawDistance);
                 if (!groups.TryGetValue(key, out var g))
                 {
                     g = new Group { material = mat, key = key };
@@ -134,6 +136,7 @@ public static class StaticBatcher
                 mr.shadowCastingMode = g.key.cast;
                 mr.receiveShadows = g.key.receive;
                 mr.lightmapIndex = g.key.lightmap;
+                mr.drawDistance = g.key.drawDistance;
                 result.Add(go);
             }
         }

@@ -32,6 +32,28 @@ public class CullingTests : RenderTest
     }
 
     [Fact]
+    public void A_renderer_s_draw_distance_counts_to_the_nearest_point_of_its_box_and_survives_merging()
+    {
+        var mat = new Material(ShaderNames.Lit);
+        var cam = AddCamera(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        cam.farClipPlane = 1000f;
+        // A 60 m wide quad whose centre is 120 m off but whose near edge is 90 m off.
+        var wide = AddRenderer("Wide", new Vector3(0f, 0f, 120f), mat, mesh: Quad(60f));
+        wide.drawDistance = 100f;
+        var far = AddRenderer("Far", new Vector3(0f, 0f, 300f), mat);
+        far.drawDistance = 100f;
+        AddRenderer("Plain", new Vector3(0f, 0f, 300f), mat);
+        Assert.Equal(["Plain", "Wide"], Drawn(cam).Order().ToList());
+
+        var root = new GameObject("Root");
+        foreach (var r in new[] { wide, far }) r.transform.SetParent(root.transform, true);
+        var chunks = StaticBatcher.Combine(root, cellSize: 1000f);
+        Assert.Equal(100f, Assert.Single(chunks).GetComponent<MeshRenderer>()!.drawDistance);
+        cam.transform.position = new Vector3(0f, 0f, -200f);
+        Assert.Equal(["Plain"], Drawn(cam));
+    }
+
+    [Fact]
     public void Frustum_far_plane_and_culling_mask_leave_out_what_cannot_be_seen()
     {
         var mat = new Material(ShaderNames.Lit);

@@ -10,7 +10,7 @@ public class SettingsTests : RenderTest
         Assert.True(QualitySettings.resolutionScale < 1f);
         Assert.Equal(0.5f, QualitySettings.particleBudget);
         QualitySettings.SetQualityLevel(QualitySettings.IndexOf("High"));
-        Assert.Equal(4, QualitySettings.antiAliasing);
+        Assert.True(QualitySettings.edgeSmoothing);
         Assert.Equal(1f, QualitySettings.resolutionScale);
     }
 

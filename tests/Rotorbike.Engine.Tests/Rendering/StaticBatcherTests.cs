@@ -65,4 +65,25 @@ public class StaticBatcherTests : RenderTest
         Assert.Equal(2, split.Count);
         Assert.All(split, c => Assert.True(c.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount <= StaticBatcher.MaxChunkVertices));
     }
+
+    [Fact]
+    public void Renderers_made_in_a_scene_builder_are_merged_before_they_wake()
+    {
+        var mat = new Material(ShaderNames.Lit);
+        int chunks = -1;
+        SceneManager.Register("Built", () =>
+        {
+            var root = new GameObject("City");
+            for (int i = 0; i < 50; i++) AddRenderer("Box" + i, new Vector3(i * 2f, 0f, 0f), mat).transform.SetParent(root.transform, true);
+            var hidden = AddRenderer("Off", Vector3.Zero, mat);
+            hidden.transform.SetParent(root.transform, true);
+            hidden.enabled = false;
+            chunks = StaticBatcher.Combine(root, cellSize: 1000f).Count;
+        });
+        SceneManager.LoadSceneImmediate("Built");
+        Assert.Equal(1, chunks);
+        var drawn = RenderSystem.instance.renderers;
+        Assert.Single(drawn);
+        Assert.Equal(200, ((MeshRenderer)drawn[0]).mesh!.vertexCount); // the switched-off renderer is left out
+    }
 }
