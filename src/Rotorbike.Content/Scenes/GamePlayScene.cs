@@ -92,8 +92,8 @@ public static class GamePlayScene
         gpm.fadeImg = GamePlayPanels.Fade();
 
         BuildArrows(gpm, cams, hud.distance, chosen.firstObjective);
-        // Races have no direction indicators, so no distance either.
-        if (mode == 3) hud.distance.transform.parent!.gameObject.SetActive(false);
+        // Races have no direction indicators, so no distance either (the label and its panel are one object).
+        if (mode == 3) hud.distance.gameObject.SetActive(false);
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);

@@ -49,6 +49,11 @@ public class RaceSceneTests : GameTest
             Assert.Same(gpm, gates[i].gpm);
         }
 
+        // No distance panel in a race: the HUD shows without it.
+        Assert.True(gpm.mainCanvas!.activeInHierarchy);
+        var panel = gpm.mainCanvas.GetComponentsInChildren<RectTransform>(true).Single(r => r.name == "Distance");
+        Assert.False(panel.gameObject.activeInHierarchy);
+
         var bike = gpm.playerBike!;
         var burst = gates[0].hitparticles!.GetComponent<ParticleSystem>()!;
         foreach (var gate in gates)
