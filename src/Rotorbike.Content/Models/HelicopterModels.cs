@@ -59,13 +59,14 @@ public static partial class HelicopterModels
 {
     public const int Count = BikeModels.Count;
 
-    static readonly Color Black = new(0.09f, 0.09f, 0.1f, 1f);
+    // The bike's black and lamp colours, so a bike and its helicopter match.
+    static readonly Color Black = BikeModels.Black;
     static readonly Color Dark = new(0.2f, 0.21f, 0.23f, 1f);
     static readonly Color Seat = new(0.25f, 0.26f, 0.3f, 1f);
-    static readonly Color HeadGlow = new(1f, 0.97f, 0.82f, 1f);
+    static readonly Color HeadGlow = BikeModels.HeadGlow;
     static readonly Color Red = new(1f, 0.12f, 0.08f, 1f);
     static readonly Color Green = new(0.2f, 1f, 0.35f, 1f);
-    static readonly Color Amber = new(1f, 0.6f, 0.1f, 1f);
+    static readonly Color Amber = BikeModels.Amber;
 
     sealed class Design
     {
