@@ -18,6 +18,11 @@ public static class Input
     static Vector2 _fedMouse, _mouse;
     static Vector2 _fedScroll, _scroll;
     static bool _fedPadConnected, _padConnected;
+    static bool _mouseSeen;
+    static InputDevice _lastDevice = InputDevice.Pointer;
+
+    /// <summary>Past this much a stick counts as used (for <see cref="lastDevice"/>).</summary>
+    const float StickUsed = 0.5f;
 
     public static bool GetKey(KeyCode key) => Keys.Held((int)key);
     public static bool GetKeyDown(KeyCode key) => Keys.Down((int)key);
@@ -45,6 +50,15 @@ public static class Input
 
     static bool IsMouseButton(int button) => (uint)button <= 2u;
     static int MouseKey(int button) => (int)KeyCode.Mouse0 + button;
+
+    /// <summary>
+    /// The device the player used last: a key going down makes it the keyboard, a pad button or a stick pushed
+    /// well over makes it the gamepad, the mouse moving, clicking or scrolling makes it the pointer.
+    /// </summary>
+    public static InputDevice lastDevice => _lastDevice;
+
+    /// <summary>Sets the device used last (tests; a script that stands for one).</summary>
+    public static void SetLastDevice(InputDevice device) => _lastDevice = device;
 
     public static bool gamepadConnected => _padConnected;
     public static bool GetGamepadButton(GamepadButton button) => PadButtons.Held((int)button);
@@ -108,9 +122,31 @@ public static class Input
         PadButtons.Commit();
         Array.Copy(FedAxes, Axes, Axes.Length);
         _padConnected = _fedPadConnected;
+        var lastMouse = _mouse;
         _mouse = _fedMouse;
         _scroll = _fedScroll;
         _fedScroll = Vector2.Zero;
+        TrackDevice(lastMouse);
+    }
+
+    static void TrackDevice(Vector2 lastMouse)
+    {
+        bool mouseButton = Keys.Down((int)KeyCode.Mouse0) || Keys.Down((int)KeyCode.Mouse1) || Keys.Down((int)KeyCode.Mouse2);
+        int keysDown = Keys.downCount - (Keys.Down((int)KeyCode.Mouse0) ? 1 : 0) - (Keys.Down((int)KeyCode.Mouse1) ? 1 : 0) -
+            (Keys.Down((int)KeyCode.Mouse2) ? 1 : 0);
+        // The first position fed is where the pointer happens to be, not a move.
+        bool moved = _mouseSeen && Vector2.DistanceSquared(lastMouse, _mouse) > 4f;
+        if (_mouse != Vector2.Zero) _mouseSeen = true;
+        if (keysDown > 0) _lastDevice = InputDevice.Keyboard;
+        else if (PadButtons.downCount > 0 || (_padConnected && StickPushed())) _lastDevice = InputDevice.Gamepad;
+        if (mouseButton || moved || _scroll != Vector2.Zero) _lastDevice = InputDevice.Pointer;
+    }
+
+    static bool StickPushed()
+    {
+        for (int i = 0; i < Axes.Length; i++)
+            if (MathF.Abs(Axes[i]) > StickUsed) return true;
+        return false;
     }
 
     internal static void Reset()
@@ -122,5 +158,7 @@ public static class Input
         _fedMouse = _mouse = Vector2.Zero;
         _fedScroll = _scroll = Vector2.Zero;
         _fedPadConnected = _padConnected = false;
+        _mouseSeen = false;
+        _lastDevice = InputDevice.Pointer;
     }
 }

@@ -15,6 +15,30 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
 
     public ClickEvent onClick { get; } = new();
 
+    /// <summary>The keyboard and gamepad focus can land here (see <see cref="UiNavigation"/>).</summary>
+    public bool navigable = true;
+
+    bool _hasFocus, _showFocus;
+
+    /// <summary>The keyboard and gamepad focus is on this button.</summary>
+    public bool hasFocus
+    {
+        get => _hasFocus;
+        internal set => _hasFocus = value;
+    }
+
+    /// <summary>The focus is on this button and drawn: it shows as highlighted.</summary>
+    internal bool showFocus
+    {
+        get => _showFocus;
+        set
+        {
+            if (_showFocus == value) return;
+            _showFocus = value;
+            ShowState(false);
+        }
+    }
+
     /// <summary>The graphic that shows the state; the object's own graphic unless set.</summary>
     public Graphic? targetGraphic
     {
@@ -45,7 +69,7 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
         {
             if (!_interactable) return ButtonState.Disabled;
             if (_down && _inside) return ButtonState.Pressed;
-            return _inside ? ButtonState.Highlighted : ButtonState.Normal;
+            return _inside || _showFocus ? ButtonState.Highlighted : ButtonState.Normal;
         }
     }
 
@@ -92,6 +116,7 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
     internal override void EngineDisable()
     {
         _inside = _down = false;
+        _showFocus = false;
         targetGraphic?.CrossFadeColor(Color.white, 0f, true);
     }
 

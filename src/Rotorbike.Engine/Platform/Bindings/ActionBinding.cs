@@ -19,6 +19,9 @@ public sealed class ActionBinding
     /// <summary>Axes with the sign that presses the action (+1 or -1); triggers use +1.</summary>
     public (GamepadAxis axis, float direction)[] axes { get; }
 
+    /// <summary>A menu action (submit, cancel, moving the focus): never held back by a panel, not rebound by players.</summary>
+    public bool ui;
+
     /// <summary>An axis counts as held beyond this much.</summary>
     public float threshold = 0.35f;
 

@@ -17,6 +17,12 @@ public static class Bindings
         Runtime.resetHooks += Reset;
     }
 
+    /// <summary>
+    /// Set while a panel that takes the keys is in front (see <see cref="UiNavigation"/>): the game's own actions
+    /// then read as not held, so nothing behind the panel reacts. Menu actions are never held back.
+    /// </summary>
+    public static bool blocked { get; internal set; }
+
     /// <summary>Every action with its binding.</summary>
     public static IReadOnlyCollection<ActionBinding> all => Table.Values;
 
@@ -31,9 +37,15 @@ public static class Bindings
     }
 
     /// <summary>The action is held by any of its keys, buttons, axes or an on-screen button.</summary>
-    public static bool GetAction(string action)
+    public static bool GetAction(string action) => Lookup(action) is { } b && !Blocked(b) && Held(b);
+
+    /// <summary>Held, even while a panel holds the game's actions back (the panels' own keys).</summary>
+    public static bool GetActionUnblocked(string action) => Lookup(action) is { } b && Held(b);
+
+    static bool Blocked(ActionBinding b) => blocked && !b.ui;
+
+    static bool Held(ActionBinding b)
     {
-        if (Lookup(action) is not { } b) return false;
         if (b.virtualHeld) return true;
         foreach (var k in b.keys) if (Input.GetKey(k)) return true;
         foreach (var p in b.buttons) if (Input.GetGamepadButton(p)) return true;
@@ -42,9 +54,13 @@ public static class Bindings
     }
 
     /// <summary>The action went from not held to held this frame.</summary>
-    public static bool GetActionDown(string action)
+    public static bool GetActionDown(string action) => Lookup(action) is { } b && !Blocked(b) && WentDown(b);
+
+    /// <summary>Went down this frame, even while a panel holds the game's actions back (the panels' own keys).</summary>
+    public static bool GetActionDownUnblocked(string action) => Lookup(action) is { } b && WentDown(b);
+
+    static bool WentDown(ActionBinding b)
     {
-        if (Lookup(action) is not { } b) return false;
         int frame = Time.frameCount;
         bool wentDown = b.virtualDownFrame == frame, heldBefore = b.virtualHeld ? b.virtualDownFrame != frame : b.virtualUpFrame == frame;
         foreach (var k in b.keys)
@@ -66,8 +82,8 @@ public static class Bindings
     /// <summary>The action went from held to not held this frame.</summary>
     public static bool GetActionUp(string action)
     {
-        if (Lookup(action) is not { } b) return false;
-        if (GetAction(action)) return false;
+        if (Lookup(action) is not { } b || Blocked(b)) return false;
+        if (Held(b)) return false;
         int frame = Time.frameCount;
         if (b.virtualUpFrame == frame) return true;
         foreach (var k in b.keys) if (Input.GetKeyUp(k)) return true;
@@ -78,7 +94,7 @@ public static class Bindings
     /// <summary>How far the action is pressed, 0 to 1: 1 for a key, button or on-screen button, the push for an axis.</summary>
     public static float GetAxis(string action)
     {
-        if (Lookup(action) is not { } b) return 0f;
+        if (Lookup(action) is not { } b || Blocked(b)) return 0f;
         float v = b.virtualHeld ? 1f : 0f;
         foreach (var k in b.keys) if (Input.GetKey(k)) v = 1f;
         foreach (var p in b.buttons) if (Input.GetGamepadButton(p)) v = 1f;
@@ -117,8 +133,12 @@ public static class Bindings
     {
         Table.Clear();
         Warned.Clear();
+        blocked = false;
         LoadDefaults();
     }
+
+    /// <summary>The menu actions: fixed keys, pad buttons and the left stick, never held back by a panel.</summary>
+    public static readonly string[] menuActions = ["Submit", "Cancel", "NavUp", "NavDown", "NavLeft", "NavRight", "NavNext"];
 
     static void LoadDefaults()
     {
@@ -142,5 +162,13 @@ public static class Bindings
         Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]));
         Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]));
         Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]));
+        // Menus: move the focus, press the focused button, go back. Tab with Shift held moves back.
+        Set(new ActionBinding("Submit", [KeyCode.Return, KeyCode.Space], [GamepadButton.South]) { ui = true });
+        Set(new ActionBinding("Cancel", [KeyCode.Escape, KeyCode.Backspace], [GamepadButton.East]) { ui = true });
+        Set(new ActionBinding("NavUp", [KeyCode.UpArrow, KeyCode.W], [GamepadButton.DPadUp], [(GamepadAxis.LeftY, Pos)]) { ui = true, threshold = 0.5f });
+        Set(new ActionBinding("NavDown", [KeyCode.DownArrow, KeyCode.S], [GamepadButton.DPadDown], [(GamepadAxis.LeftY, Neg)]) { ui = true, threshold = 0.5f });
+        Set(new ActionBinding("NavLeft", [KeyCode.LeftArrow, KeyCode.A], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { ui = true, threshold = 0.5f });
+        Set(new ActionBinding("NavRight", [KeyCode.RightArrow, KeyCode.D], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { ui = true, threshold = 0.5f });
+        Set(new ActionBinding("NavNext", [KeyCode.Tab]) { ui = true });
     }
 }

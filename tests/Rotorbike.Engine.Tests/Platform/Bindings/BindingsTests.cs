@@ -59,6 +59,6 @@ public class BindingsTests : EngineTest
         Assert.False(Bindings.GetAction("Jump"));
         Assert.False(Bindings.GetActionDown("Jump"));
         Assert.Single(errors);
-        Assert.Equal(16, Bindings.all.Count);
+        Assert.Equal(16 + Bindings.menuActions.Length, Bindings.all.Count);
     }
 }
