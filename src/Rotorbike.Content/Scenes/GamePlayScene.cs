@@ -42,7 +42,7 @@ public static class GamePlayScene
         var lm = controller.AddComponent<LevelManager>();
         lm.gpm = gpm;
         gpm.lm = lm;
-        gpm.BtnSound = Sound(controller, Click());
+        gpm.BtnSound = Sound(controller, Sounds.UiSounds.click);
         gpm.transformSound = Sound(controller, Whoosh());
 
         // Vehicles.
@@ -280,13 +280,6 @@ public static class GamePlayScene
         s.spatialBlend = 0f;
         return s;
     }
-
-    static AudioClip Click() =>
-        new SoundBuilder(0.09f)
-            .Tone(0, 0.08f, 1400, Waveform.Triangle, new Envelope(0.001f, 0.03f, 0.2f, 0.04f), 0.5f, endFrequency: 700)
-            .Noise(0, 0.02f, new Envelope(0.001f, 0.01f, 0f, 0.005f), 0.15f)
-            .HighPass(300)
-            .ToClip("Click");
 
     static AudioClip Beep(float hz, float seconds) =>
         new SoundBuilder(seconds + 0.05f)
