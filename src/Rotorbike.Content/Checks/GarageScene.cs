@@ -65,20 +65,20 @@ public static class GarageScene
 
             var bike = GamePlayVehicles.Bike(root, i, bikeModel, looks, riders, passengers, null);
             bike.transform.SetPositionAndRotation(new Vector3(i * BikeGap - 3.5f * BikeGap, 0f, 0f), side);
-            Still(bike, i % RiderModels.Count, 1 + i % PassengerModels.Count);
+            ParkedVehicle.Still(bike, i % RiderModels.Count, 1 + i % PassengerModels.Count);
 
             var heli = GamePlayVehicles.Helicopter(root, i, heliModel, looks, riders, passengers, null);
             heli.transform.SetPositionAndRotation(new Vector3(i * HeliGap - 3.5f * HeliGap, 0f, HeliRow), side);
-            Still(heli, i % RiderModels.Count, 1 + (i + 1) % PassengerModels.Count);
+            ParkedVehicle.Still(heli, i % RiderModels.Count, 1 + (i + 1) % PassengerModels.Count);
 
             var half = TransformationAnimations.Build(root, $"ToHeli {i + 1}", i, bikeModel, heliModel, false, looks, riders, passengers);
-            Hold(half, new Vector3(i * MorphGap - 3.5f * MorphGap, TransformationAnimations.ToHeliLift, MorphRow), side, 0.5f, i % RiderModels.Count);
+            ParkedVehicle.Hold(half, new Vector3(i * MorphGap - 3.5f * MorphGap, TransformationAnimations.ToHeliLift, MorphRow), side, 0.5f, i % RiderModels.Count);
 
             if (i != chosen) continue;
             for (int k = 0; k < 6; k++)
             {
                 var step = TransformationAnimations.Build(root, $"Step {k}", i, bikeModel, heliModel, false, looks, riders, passengers);
-                Hold(step, new Vector3(k * MorphGap - 2.5f * MorphGap, TransformationAnimations.ToHeliLift, StageRow), side, k / 5f, i % RiderModels.Count);
+                ParkedVehicle.Hold(step, new Vector3(k * MorphGap - 2.5f * MorphGap, TransformationAnimations.ToHeliLift, StageRow), side, k / 5f, i % RiderModels.Count);
             }
         }
 
@@ -111,41 +111,6 @@ public static class GarageScene
         for (int i = 0; i < shots.Length; i++)
             if (string.Equals(shots[i].name, name, StringComparison.OrdinalIgnoreCase)) return i;
         return -1;
-    }
-
-    /// <summary>A vehicle parked for viewing: no physics, no controller, its own looks, a rider and a passenger on.</summary>
-    static void Still(GameObject vehicle, int rider, int passenger)
-    {
-        if (vehicle.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
-        foreach (var b in vehicle.GetComponents<ScriptBehaviour>()) b.enabled = false;
-        Own(vehicle, rider);
-        var seats = vehicle.GetComponent<Player>()?.passengers;
-        if (seats is not null && passenger <= seats.Count) seats[passenger - 1]?.SetActive(true);
-    }
-
-    /// <summary>A transformation held still at one point of its way.</summary>
-    static void Hold(GameObject morph, Vector3 at, Quaternion rotation, float progress, int rider)
-    {
-        morph.transform.SetPositionAndRotation(at, rotation);
-        var m = morph.GetComponent<VehicleMorph>()!;
-        m.enabled = false;
-        foreach (var lp in morph.GetComponentsInChildren<LoadPassenger>(true)) lp.enabled = false;
-        Own(morph, rider);
-        morph.SetActive(true);
-        m.Show(progress);
-        var seats = morph.transform.Find("Rig")?.Find("Seats");
-        if (seats is not null && seats.childCount > 0) seats.GetChild(0).gameObject.SetActive(true);
-    }
-
-    /// <summary>Keeps the authored looks and shows rider <paramref name="rider"/> (0 to 2) on every seat for one.</summary>
-    static void Own(GameObject model, int rider)
-    {
-        foreach (var look in model.GetComponentsInChildren<LoadPlayer>(true)) look.enabled = false;
-        foreach (var choice in model.GetComponentsInChildren<RiderChoice>(true))
-        {
-            choice.enabled = false;
-            for (int r = 0; r < choice.riders.Count; r++) choice.riders[r]?.SetActive(r == rider);
-        }
     }
 
     static void SetUpLook()
