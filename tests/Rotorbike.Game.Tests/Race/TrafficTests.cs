@@ -84,6 +84,90 @@ public class TrafficTests : GameTest
         }
     }
 
+    static NearbyTraffic Nearby(Rig rig)
+    {
+        var nearby = new GameObject("Traffic").AddComponent<NearbyTraffic>();
+        nearby.focus = rig.rider.transform;
+        Frames(1);
+        return nearby;
+    }
+
+    static bool InWorld(Traffic t) => t.GetComponent<Rigidbody>()!.simulated && t.GetComponent<WaypointMover>()!.driveBody;
+
+    [Fact]
+    public void ACarOutOfReachRidesItsLaneWithoutABodyAndComesBackWithItsKnocks()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        var nearby = Nearby(rig);
+        var mover = car.GetComponent<WaypointMover>()!;
+        Run(0.5);
+        Assert.True(InWorld(car));
+        Knock(rig, car, 2);
+        Assert.Equal(2, car.hitCount);
+
+        // The rider goes beyond reach: the car leaves the physics world and drives on along its lane.
+        Place(rig.rider, new Vector3(0f, 1f, -200f));
+        Assert.False(InWorld(car));
+        Assert.Equal(0, nearby.awakeCount);
+        float along = mover.distance;
+        Run(2);
+        Assert.Equal(along + 12f, mover.distance, 0.5f);
+        var p = car.transform.position;
+        Assert.Equal(0f, p.X, 0.3f);
+        Assert.Equal(mover.distance, p.Z, 0.5f);
+        Assert.False(Engine.Physics.Raycast(p + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 4.5f), "its body is still in the world");
+
+        // Back within reach: a body again, on its lane, with its knocks, and the next knock counts at once.
+        Place(rig.rider, new Vector3(30f, 1f, car.transform.position.Z));
+        Assert.True(InWorld(car));
+        Assert.Equal(2, car.hitCount);
+        Assert.Equal(0f, car.transform.position.X, 0.3f);
+        Knock(rig, car, 1);
+        Assert.Equal(3, car.hitCount);
+        Run(1);
+        Assert.True(Driving(car));
+        Assert.True(car.transform.position.Z > p.Z + 5f);
+        Assert.InRange(car.transform.position.Y, -0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ACarOutOfSightOnlyCountsItsWayAndIsPutInPlaceWhenItComesBack()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        var mover = car.GetComponent<WaypointMover>()!;
+        Nearby(rig);
+        Place(rig.rider, new Vector3(0f, 1f, -600f));
+        var stood = car.transform.position;
+        Run(3);
+        Assert.Equal(stood, car.transform.position);
+        Assert.True(mover.distance > stood.Z + 10f);
+        Place(rig.rider, new Vector3(0f, 1f, -150f));
+        Assert.False(InWorld(car));
+        Assert.Equal(mover.distance, car.transform.position.Z, 0.3f);
+    }
+
+    [Fact]
+    public void AHeldCarKeepsItsBodyUntilItDrivesOn()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Run(0.5);
+        Place(rig.rider, new Vector3(0f, 1f, car.transform.position.Z + 5f));
+        Assert.True(Held(car));
+        // Gone at once, far off: the car waits out its five seconds as a body, then drives on and lets it go.
+        Place(rig.rider, new Vector3(0f, 1f, -300f));
+        Assert.True(InWorld(car));
+        Run(4.5);
+        Assert.True(InWorld(car));
+        Assert.True(Held(car));
+        Run(1);
+        Assert.False(InWorld(car));
+        Assert.False(car.isStopped);
+    }
+
     [Fact]
     public void ACarDrivesItsLaneOnItsWheelsAndStaysUpright()
     {
