@@ -7,8 +7,9 @@ namespace Rotorbike.Game;
 /// Keeps the traffic within reach of the player as full physics bodies and lets the rest of the city's cars ride
 /// their lanes without one. A car comes back into the physics world once the player's vehicle is within
 /// <see cref="wakeDistance"/>, well before it could be touched, and leaves it beyond <see cref="sleepDistance"/>
-/// unless it is held or about to drive on (so every hold still ends the way it began). Lane, distance along it
-/// and knocks taken stay with the car either way.
+/// unless it is held or about to drive on (so every hold still ends the way it began). A car that comes up behind a
+/// stopped one takes a body too, wherever the player is, so it waits behind it as it would in sight. Lane, distance
+/// along it and knocks taken stay with the car either way.
 /// </summary>
 public sealed class NearbyTraffic : ScriptBehaviour
 {
@@ -29,8 +30,13 @@ public sealed class NearbyTraffic : ScriptBehaviour
     /// </summary>
     public float sightDistance = 420f;
 
+    /// <summary>Metres from a stopped car within which a car takes a body (and keeps it while within twice that).</summary>
+    public float queueDistance = 30f;
+
     Traffic[] _cars = [];
     WaypointMover?[] _movers = [];
+    Vector3[] _stopped = [];
+    int _stoppedCount;
 
     /// <summary>Cars driving as bodies at the last check.</summary>
     public int awakeCount { get; private set; }
@@ -39,6 +45,7 @@ public sealed class NearbyTraffic : ScriptBehaviour
     {
         _cars = EngineObject.FindObjectsOfType<Traffic>();
         _movers = new WaypointMover?[_cars.Length];
+        _stopped = new Vector3[_cars.Length];
         for (int i = 0; i < _cars.Length; i++) _movers[i] = _cars[i].GetComponent<WaypointMover>();
         Check();
     }
@@ -54,6 +61,12 @@ public sealed class NearbyTraffic : ScriptBehaviour
         var at = anyone ? player!.transform.position : Vector3.Zero;
         float wake2 = wakeDistance * wakeDistance, sleep2 = MathF.Max(sleepDistance, wakeDistance) * MathF.Max(sleepDistance, wakeDistance);
         float sight2 = MathF.Max(sightDistance, sleepDistance) * MathF.Max(sightDistance, sleepDistance);
+        _stoppedCount = 0;
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            var car = _cars[i];
+            if (car && car.isStopped) _stopped[_stoppedCount++] = car.transform.position;
+        }
         int awake = 0;
         for (int i = 0; i < _cars.Length; i++)
         {
@@ -65,13 +78,13 @@ public sealed class NearbyTraffic : ScriptBehaviour
             float d2 = anyone ? Vector3.DistanceSquared(pos, at) : 0f;
             if (!mover.driveBody)
             {
-                if (d2 < wake2)
+                if (d2 < wake2 || NearStopped(pos, queueDistance))
                 {
                     mover.placeObject = true;
                     mover.driveBody = true;
                 }
             }
-            else if (d2 > sleep2 && !car.isStopped && !car.IsInvoking() && !mover.isStopped)
+            else if (d2 > sleep2 && !car.isStopped && !car.IsInvoking() && !mover.isStopped && !NearStopped(pos, queueDistance * 2f))
             {
                 mover.driveBody = false;
             }
@@ -79,5 +92,13 @@ public sealed class NearbyTraffic : ScriptBehaviour
             else mover.placeObject = d2 < sight2;
         }
         awakeCount = awake;
+    }
+
+    bool NearStopped(Vector3 at, float distance)
+    {
+        float d2 = distance * distance;
+        for (int i = 0; i < _stoppedCount; i++)
+            if (Vector3.DistanceSquared(_stopped[i], at) < d2) return true;
+        return false;
     }
 }

@@ -149,6 +149,113 @@ public class TrafficTests : GameTest
     }
 
     [Fact]
+    public void KnocksTakenBeforeTheCarLeftReachStillBlowItUpOnTheSixth()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Run(0.5);
+        Knock(rig, car, 5);
+        Place(rig.rider, new Vector3(0f, 1f, -250f));
+        Assert.False(InWorld(car));
+        Run(1.5);
+        Place(rig.rider, new Vector3(30f, 1f, car.transform.position.Z));
+        Assert.True(InWorld(car));
+        Assert.Equal(5, car.hitCount);
+
+        var carObject = car.gameObject;
+        Knock(rig, car, 1);
+        Assert.NotNull(GameObject.Find("Explosion"));
+        Run(1);
+        Assert.True(carObject == null, "the car is still there");
+    }
+
+    [Fact]
+    public void ACarComingBackIntoReachWithTheRiderAheadOfItStopsAtOnce()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Place(rig.rider, new Vector3(0f, 1f, -250f));
+        Assert.False(InWorld(car));
+        Run(1);
+        // The rider turns up right in front of it: it comes back as a body and its sensor holds it.
+        var at = car.GetComponent<WaypointMover>()!.lanePosition;
+        Place(rig.rider, new Vector3(0f, 1f, at.Z + 5f));
+        Assert.True(InWorld(car));
+        Assert.True(Held(car));
+        Assert.Same(rig.rider, car.otherObj);
+    }
+
+    [Fact]
+    public void ACarOutOfReachRunsUpBehindAStoppedCarAndWaits()
+    {
+        var rig = Load();
+        var lead = rig.Car(40f, name: "Lead");
+        var back = rig.Car(22f, name: "Back");
+        Nearby(rig);
+        Run(0.3);
+        Place(rig.rider, new Vector3(0f, 1f, lead.transform.position.Z + 5f));
+        Assert.True(Held(lead));
+        // The rider leaves at once for far away: the lead car waits out its five seconds, and the car behind,
+        // out of the rider's reach, still queues behind it instead of driving through it.
+        Place(rig.rider, new Vector3(0f, 1f, -300f));
+        Run(3);
+        Assert.True(Held(lead));
+        Assert.True(InWorld(back));
+        Assert.True(Held(back));
+        Assert.Same(lead.gameObject, back.otherObj);
+        Assert.True(back.transform.position.Z < lead.transform.position.Z - 3f);
+
+        // Both drive on in turn and, with nothing stopped near them, leave the physics world again.
+        Run(8);
+        Assert.True(Driving(lead) || !InWorld(lead));
+        Assert.False(back.isStopped);
+        Run(3);
+        Assert.False(InWorld(lead));
+        Assert.False(InWorld(back));
+    }
+
+    [Fact]
+    public void EveryCarNearAFastRiderIsABodyWhereItsLaneSaysItIs()
+    {
+        var rig = Load(build: r =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var lane = Lane(i * 7f);
+                for (int k = 0; k < 4; k++)
+                {
+                    var go = r.models.Create(CarModel.Sedan, 1, new Vector3(i * 7f, 0.05f, 40f + k * 90f + i * 13f), Quaternion.Identity);
+                    RaceWiring.MakeTraffic(go, CarModel.Sedan, lane, go.transform.position.Z, 6f, r.explosion);
+                }
+            }
+        });
+        var cars = EngineObject.FindObjectsOfType<Traffic>();
+        Nearby(rig);
+        rig.rider.transform.position = new Vector3(17.5f, 6f, -400f);
+        Frames(2);
+        int seen = 0;
+        // A helicopter's pace over the traffic, from one end of the lanes to the other.
+        for (float z = -400f; z < 800f; z += 60f / 60f)
+        {
+            rig.rider.transform.position = new Vector3(17.5f, 6f, z);
+            Frames(1);
+            foreach (var car in cars)
+            {
+                if (!car) continue;
+                var p = car.transform.position;
+                if (Vector3.Distance(p, rig.rider.transform.position) > 40f) continue;
+                seen++;
+                Assert.True(InWorld(car), $"{car.name} at {p} is not a body with the rider at {z}");
+                var lane = car.GetComponent<WaypointMover>()!.lanePosition;
+                Assert.True(MathF.Abs(p.X - lane.X) < 0.5f && MathF.Abs(p.Z - lane.Z) < 3f, $"{car.name} at {p}, its lane says {lane}");
+            }
+        }
+        Assert.True(seen > 100, $"only {seen} sightings");
+    }
+
+    [Fact]
     public void AHeldCarKeepsItsBodyUntilItDrivesOn()
     {
         var rig = Load();
