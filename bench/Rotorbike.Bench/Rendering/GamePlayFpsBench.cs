@@ -18,7 +18,8 @@ namespace Rotorbike.Bench.Rendering;
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorbike.Bench -- gameplay-fps
 /// Options: --mode M --level L (default race 8), --quality NAME (default High), --cap FPS (default 0, none),
 /// --warmup N frames before measuring (default 240), --frames N measured (default 900), --runs N (default 1, the
-/// level loaded afresh each time), --msaa on|off (default on, as the game opens its window).
+/// level loaded afresh each time), --msaa on|off (default on, as the game opens its window), --screenshot PATH (the
+/// last frame of the last run as PNG, the same view in every build).
 /// </summary>
 public sealed class GamePlayFpsBench : ICustomBench
 {
@@ -30,6 +31,7 @@ public sealed class GamePlayFpsBench : ICustomBench
         int warmup = Int(args, "--warmup", 240), frames = Int(args, "--frames", 900), runs = Int(args, "--runs", 1);
         string quality = Str(args, "--quality", "High");
         bool msaa = Str(args, "--msaa", "on") != "off";
+        string shot = Str(args, "--screenshot", "");
         Runtime.Reset();
         Rotorbike.Engine.Debug.logToConsole = false;
         int q = QualitySettings.IndexOf(quality);
@@ -71,6 +73,7 @@ public sealed class GamePlayFpsBench : ICustomBench
                 $"ms a frame: update {split.update,5:F2}  draw {split.draw,5:F2}  present {split.present,5:F2}  main thread cpu {main,5:F2}  " +
                 $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F0} B  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
                 $"(rider at {at.X:F1},{at.Z:F1}, {outcome}, load {LoadAverage()})"));
+            if (shot.Length > 0 && r == runs - 1 && !backend.SaveScreenshot(shot)) Console.Error.WriteLine($"gameplay-fps: no screenshot written to {shot}");
             AutopilotWiring.enabled = false;
         }
         Runtime.Reset();
