@@ -150,7 +150,7 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// Fills <paramref name="list"/> with what <paramref name="camera"/> draws this frame: renderers on its layers,
-    /// within their layer's cull distance, their own draw distance and the far plane, inside the frustum; their scripts' OnWillRenderObject
+    /// within their layer's cull distance, their own draw distances and the far plane, inside the frustum; their scripts' OnWillRenderObject
     /// runs first (and may move them). <paramref name="farScale"/> shortens the far plane (quality presets).
     /// </summary>
     public void Cull(Camera camera, DrawList list, float farScale = 1f)
@@ -181,10 +181,12 @@ public sealed class RenderSystem : EngineSystem
             if (limit > 0f && distance > limit) continue;
             float radius = b.extents.Length();
             if (Vector3.Dot(toCentre, fwd) - radius > far) continue;
-            if (r.drawDistance > 0f)
+            if (r.drawDistance > 0f || r.drawFrom > 0f)
             {
                 var outside = Vector3.Max(Vector3.Abs(toCentre) - b.extents, Vector3.Zero);
-                if (outside.LengthSquared() > r.drawDistance * r.drawDistance) continue;
+                float o2 = outside.LengthSquared();
+                if (r.drawDistance > 0f && o2 > r.drawDistance * r.drawDistance) continue;
+                if (r.drawFrom > 0f && o2 <= r.drawFrom * r.drawFrom) continue;
             }
             if (!frustum.Intersects(b)) continue;
             r.lastVisibleFrame = frame;
