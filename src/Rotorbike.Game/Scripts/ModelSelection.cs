@@ -204,7 +204,7 @@ public abstract class ModelSelection : ScriptBehaviour
         {
             if (storeText != null)
                 storeText.text = string.Format(CultureInfo.InvariantCulture,
-                    "{0} costs {1:#,###0}. You need {2:#,###0} more: win levels to earn cash.", NameOf(k), offer.price, offer.price - cash);
+                    "{0} costs {1:#,###0}: you need {2:#,###0} more.\nWin levels to earn cash.", NameOf(k), offer.price, offer.price - cash);
             Show(storeDialog);
             Analytics.LogEvent(category, offer.shortEvent, 1);
         }

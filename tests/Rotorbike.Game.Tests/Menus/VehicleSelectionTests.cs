@@ -74,7 +74,7 @@ public class VehicleSelectionTests : MenuTest
         Assert.Equal(bought ? "Unlocked" : "1,000", screen.priceText!.text);
         Assert.Equal(left.ToString("#,###0", System.Globalization.CultureInfo.InvariantCulture), screen.currencyCount!.text);
         Assert.Contains(bought ? "BikeSelection_UnlockedBike2_1" : "BikeSelection_UnlockBikePressed2_1", Events());
-        if (!bought) Assert.Contains("You need 1 more", screen.storeText!.text);
+        if (!bought) Assert.Contains("you need 1 more", screen.storeText!.text);
         // The store on disk holds the cash and the flag together; bike 2's flag is "car1".
         Assert.Equal(left, Stored(GameConstants.currency));
         Assert.Equal(bought ? 1 : -1, Stored("car1"));
@@ -141,6 +141,17 @@ public class VehicleSelectionTests : MenuTest
         Assert.Equal(4, GameConstants.activeCharacter);
         Assert.Contains("BikeSelection_ToBikerSelectionPressed_1", Events());
         Assert.Contains("SceneOpened_BileSelection_1", Events());
+    }
+
+    [Fact]
+    public void ReachedFromAStoppedLevelTheDelayedStepsStillRun()
+    {
+        // A lost or paused level leaves the time scale at 0.
+        Time.timeScale = 0f;
+        OpenBikes();
+        ButtonNamed("Select").Click();
+        Run(3.1);
+        Assert.Equal(["BikerSelection"], loaded);
     }
 
     [Theory]

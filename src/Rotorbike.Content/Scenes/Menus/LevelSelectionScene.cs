@@ -75,8 +75,14 @@ public static class LevelSelectionScene
             screen.locks[i] = padlock;
         }
 
-        GamePlayUi.Body(stage.root, "Hint", "Win a level to open the next one", new Vector2(0.5f, 0f), new Vector2(1400f, 60f),
-            new Vector2(0f, 62f), 34, GamePlayUi.Soft);
+        GamePlayUi.Body(stage.root, "Hint", Hint(mode), new Vector2(0.5f, 0f), new Vector2(1400f, 60f), new Vector2(0f, 62f), 34,
+            GamePlayUi.Soft);
+    }
+
+    static string Hint(int mode)
+    {
+        if (ModeName(mode) is null) return "Choose a mode first";
+        return Prefs.GetInt(GameConstants.UnlockKeyFor(mode), 1) >= Levels ? "Every level of this mode is open" : "Win a level to open the next one";
     }
 
     /// <summary>One level's card: its button, with the ring (hidden, its pulse off) and the closed face over it (showing).</summary>

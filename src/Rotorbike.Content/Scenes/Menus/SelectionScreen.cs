@@ -92,14 +92,15 @@ public static class SelectionScreen
         stage.scope.defaultButton = selectBtn;
 
         // Panels.
-        var (store, storeCard, storeScope) = MenuKit.Dialog(stage.root, "StoreDialog", "NOT ENOUGH CASH", new Vector2(1100f, 520f));
-        screen.storeText = GamePlayUi.Body(storeCard, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(900f, 200f), new Vector2(0f, 20f), 42);
+        var (store, storeCard, storeScope) = MenuKit.Dialog(stage.root, "StoreDialog", "NOT ENOUGH CASH", LowCardSize);
+        Lower(storeCard);
+        screen.storeText = GamePlayUi.Body(storeCard, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(960f, 120f), new Vector2(0f, 12f), 40);
         Ok(storeCard, storeScope, () => { screen.LogBtnEvent("StoreOkPressed"); Close(screen, store); });
         screen.storeDialog = store;
 
         var (congrats, congratsCard, congratsScope) = MenuKit.Dialog(stage.root, "Congratulations", "UNLOCKED!", LowCardSize);
         Lower(congratsCard);
-        screen.congratsText = GamePlayUi.Body(congratsCard, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(920f, 140f), new Vector2(0f, 10f), 46);
+        screen.congratsText = GamePlayUi.Body(congratsCard, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(960f, 120f), new Vector2(0f, 12f), 46);
         Ok(congratsCard, congratsScope, () => { screen.btnSound?.Play(); screen.toggleCongrats(false); });
         screen.CongratulationsPanel = congrats;
 
@@ -107,9 +108,9 @@ public static class SelectionScreen
     }
 
     /// <summary>A panel card that sits low, leaving the model above it in view.</summary>
-    public static readonly Vector2 LowCardSize = new(1100f, 440f);
+    public static readonly Vector2 LowCardSize = new(1100f, 400f);
 
-    public static void Lower(RectTransform card) => ((RectTransform)card.parent!).anchoredPosition = new Vector2(0f, -260f);
+    public static void Lower(RectTransform card) => ((RectTransform)card.parent!).anchoredPosition = new Vector2(0f, -300f);
 
     static void Close(ModelSelection screen, GameObject panel)
     {
@@ -120,7 +121,7 @@ public static class SelectionScreen
     /// <summary>OK at the foot of a panel's card: pressed by Enter and by Escape.</summary>
     public static Button Ok(RectTransform card, FocusScope scope, Action onClick)
     {
-        var ok = MenuKit.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(340f, 110f), GamePlayUi.Go, onClick,
+        var ok = MenuKit.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(320f, 100f), GamePlayUi.Go, onClick,
             fontSize: 50);
         scope.defaultButton = ok;
         scope.backButton = ok;

@@ -49,8 +49,8 @@ public static class VehicleSelectionScene
 
         var (gift, card, scope) = MenuKit.Dialog(built.stage.root, "NewBike", "NEW BIKE!", SelectionScreen.LowCardSize);
         SelectionScreen.Lower(card);
-        GamePlayUi.Body(card, "Text", $"You won taxi level 3, so the {BikeModels.styles[1].name} is yours: free!", new Vector2(0.5f, 0.5f),
-            new Vector2(920f, 140f), new Vector2(0f, 10f), 44);
+        GamePlayUi.Body(card, "Text", $"You won taxi level 3!\nThe {BikeModels.styles[1].name} is yours, for free.", new Vector2(0.5f, 0.5f),
+            new Vector2(960f, 120f), new Vector2(0f, 12f), 44);
         SelectionScreen.Ok(card, scope, () =>
         {
             screen.btnSound?.Play();
