@@ -98,6 +98,7 @@ public static class GamePlayScene
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
+        LifeWiring.Apply(gpm, map);
         AutopilotWiring.Apply(gpm, map);
 
         Report();

@@ -210,9 +210,9 @@ public sealed partial class GameFeel : ScriptBehaviour
     partial void BuildPressFeedback();
     partial void PlaceBeams();
     partial void CollectTraffic();
-    partial void UpdateTimer();
-    partial void UpdateNitro();
-    partial void ScanTraffic(bool riding, Rigidbody? body, float speed, float elapsed);
+    public partial void UpdateTimer();
+    public partial void UpdateNitro();
+    public partial void ScanTraffic(bool riding, Rigidbody? body, float speed, float elapsed);
 
     // ---------------------------------------------------------------- sounds
 
