@@ -67,7 +67,10 @@ public sealed class RaceGates : ScriptBehaviour
         }
     }
 
-    protected override void Update()
+    protected override void Update() => ShowGates();
+
+    /// <summary>Shows the next arch and the one after it, the next one pulsing; after the finish the colours stay.</summary>
+    public void ShowGates()
     {
         int count = gates.Count;
         int current = count == 0 ? 0 : count - 1;
