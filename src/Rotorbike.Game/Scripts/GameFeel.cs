@@ -146,6 +146,7 @@ public sealed partial class GameFeel : ScriptBehaviour
         if (GameConstants.activeMode == 3) StartCoroutine(Countdown());
         else PlaceBeams();
         CollectTraffic();
+        RunReport.Set("closeCalls", static () => instance?.closeCalls ?? 0);
     }
 
     protected override void Update()
