@@ -32,14 +32,10 @@ public sealed partial class GameFeel
     public GameObject AddBeam(GameObject target, Color color)
     {
         beamMesh ??= BeamMesh();
-        var go = new GameObject("Beam");
+        var go = WorldLife.NewObject("Beam", beamMesh, beamMaterial);
         go.transform.position = target.transform.position;
         go.transform.SetParent(target.transform, true);
-        go.AddComponent<MeshFilter>().sharedMesh = beamMesh;
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = beamMaterial;
-        r.shadowCastingMode = ShadowCastingMode.Off;
-        r.receiveShadows = false;
+        var r = go.GetComponent<MeshRenderer>()!;
         var block = new MaterialPropertyBlock();
         block.SetColor(Material.ColorId, color);
         r.SetPropertyBlock(block);

@@ -171,13 +171,8 @@ public sealed class RaceGates : ScriptBehaviour
     /// <summary>A child of <paramref name="parent"/> at its origin showing <paramref name="mesh"/>, without shadows.</summary>
     public static GameObject AddMesh(Transform parent, Mesh mesh, Material? material)
     {
-        var go = new GameObject(mesh.name);
+        var go = WorldLife.NewObject(mesh.name, mesh, material);
         go.transform.SetParent(parent, false);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = material;
-        r.shadowCastingMode = ShadowCastingMode.Off;
-        r.receiveShadows = false;
         return go;
     }
 
