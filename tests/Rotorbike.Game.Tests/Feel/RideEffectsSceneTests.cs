@@ -1,3 +1,4 @@
+using Rotorbike.Content.Checks;
 using Rotorbike.Content.City;
 using Rotorbike.Content.Scenes;
 using Rotorbike.Engine;
@@ -44,6 +45,30 @@ public class RideEffectsSceneTests : GameTest
             Assert.Equal(loose, fx.offRoad);
             Assert.Equal(loose ? 12f : 0f, fx.dust!.emission.rateOverTime.constant, 3);
         }
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void RidingIntoABuildingAtSpeedThrowsSparksFromItsFaceAndShakesTheCamera()
+    {
+        RideShotScene.shot = "wall";
+        try
+        {
+            SceneManager.Register(RideShotScene.Name, RideShotScene.Build);
+            Assert.True(SceneManager.LoadSceneImmediate(RideShotScene.Name));
+            for (int i = 0; i < 900 && !Application.quitRequested; i++) Frames(1);
+        }
+        finally
+        {
+            RideShotScene.shot = null;
+        }
+        Assert.True(Application.quitRequested, "the staged ride never reached the wall");
+        var fx = RideEffects.instance!;
+        Assert.True(fx.sparks!.particleCount > 0);
+        Assert.True(fx.shake > 0.1f);
+        // The sparks fly off the face, away from the building.
+        Assert.True(Physics.Raycast(fx.sparks.transform.position + fx.sparks.transform.forward * 0.5f, -fx.sparks.transform.forward, out var hit, 2f));
+        Assert.StartsWith("Building ", hit.collider!.name);
         Assert.Equal(0, Runtime.exceptionCount);
     }
 
