@@ -5,7 +5,7 @@ namespace Rotorbike.Engine;
 /// filters, saturation, echo and fades, and turned into an <see cref="AudioClip"/>. Times are seconds; every
 /// operation returns the builder so steps chain. Noise is seeded, so the same recipe gives the same sound.
 /// </summary>
-public sealed class SoundBuilder
+public sealed partial class SoundBuilder
 {
     float[] _data;
     readonly RandomStream _random;
