@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rotorbike.Engine;
 
 public sealed partial class SoundBuilder
@@ -12,6 +14,7 @@ public sealed partial class SoundBuilder
     /// reverberator). <paramref name="size"/> 0 … 1 sets how long it rings (about 0.5 s to 4 s),
     /// <paramref name="damping"/> 0 … 1 how fast its highs die, <paramref name="mix"/> how loud it is against the dry sound.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Reverb(float mix, float size = 0.5f, float damping = 0.4f)
     {
         if (!(mix > 0f)) return this;
@@ -19,7 +22,8 @@ public sealed partial class SoundBuilder
         float damp = Math.Clamp(damping, 0f, 1f) * 0.4f;
         float scale = sampleRate / 44100f;
         var wet = new float[_data.Length];
-        for (int c = 0; c < channels; c++)
+        // The sides ring apart from each other, so they are worked out side by side.
+        Parallel.For(0, channels, c =>
         {
             int extra = c == 0 ? 0 : StereoSpread;
             var combs = new float[CombLengths.Length][];
@@ -57,7 +61,7 @@ public sealed partial class SoundBuilder
                 }
                 wet[f * channels + c] = sum;
             }
-        }
+        });
         float gain = mix * 3f;
         for (int i = 0; i < _data.Length; i++) _data[i] += wet[i] * gain;
         return this;
@@ -67,6 +71,7 @@ public sealed partial class SoundBuilder
     /// An echo that bounces between the sides: the first repeat on the left after <paramref name="delay"/>, the next
     /// on the right, each <paramref name="feedback"/> times the one before. A mono sound gets a plain <see cref="Echo"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder PingPong(float delay, float feedback, float mix = 0.3f)
     {
         if (channels == 1) return Echo(delay, feedback, mix);
@@ -95,6 +100,7 @@ public sealed partial class SoundBuilder
     /// <paramref name="period"/> after <paramref name="offset"/> the level is down by <paramref name="depth"/> and it
     /// swells back over <paramref name="release"/> seconds (it dips over the few milliseconds before, without a click).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Pump(float period, float depth, float release, float offset = 0f)
     {
         if (!(period > 0f) || !(depth > 0f)) return this;
@@ -123,6 +129,7 @@ public sealed partial class SoundBuilder
     /// (the tails of the last notes, echoes and the room ring on into the first bar, as they would when it plays
     /// again). A sound shorter than that is made up with silence.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder FoldLoop(float seconds)
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), $"a loop of {seconds} s");

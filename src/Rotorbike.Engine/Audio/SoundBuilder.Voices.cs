@@ -1,80 +1,137 @@
+using System.Runtime.CompilerServices;
+
 namespace Rotorbike.Engine;
 
 public sealed partial class SoundBuilder
 {
-    const int MaxUnison = 7;
+    const int MaxUnison = 7, MaxChordNotes = 8;
 
     /// <summary>
     /// A synthesiser note (see <see cref="SynthVoice"/>) held for <paramref name="length"/> seconds and then
     /// released over the voice's release time, so it sounds for the length plus the release.
     /// </summary>
-    public SoundBuilder Voice(float start, float length, int midiNote, in SynthVoice voice, float volume = 0.5f, float pan = 0f) =>
-        VoiceAt(start, length, Synth.NoteFrequency(midiNote), voice, volume, pan);
+    public SoundBuilder Voice(float start, float length, int midiNote, in SynthVoice voice, float volume = 0.5f, float pan = 0f)
+    {
+        Span<float> f = [Synth.NoteFrequency(midiNote)];
+        return Voices(start, length, f, voice, volume, pan);
+    }
 
-    /// <summary>A synthesiser note at a frequency in Hz (see <see cref="Voice"/>).</summary>
+    /// <summary>A synthesiser note at a frequency in Hz (see <see cref="Voice(float, float, int, in SynthVoice, float, float)"/>).</summary>
     public SoundBuilder VoiceAt(float start, float length, float frequency, in SynthVoice voice, float volume = 0.5f, float pan = 0f)
     {
-        if (!(frequency > 0f) || !(length > 0f) || !float.IsFinite(length)) return this;
+        Span<float> f = [frequency];
+        return Voices(start, length, f, voice, volume, pan);
+    }
+
+    /// <summary>
+    /// Several notes struck together on one voice (up to eight), each at <paramref name="volume"/>: they share the
+    /// filter and the envelope, which costs far less than playing them one by one and sounds the same.
+    /// </summary>
+    public SoundBuilder Voice(float start, float length, ReadOnlySpan<int> midiNotes, in SynthVoice voice, float volume = 0.5f, float pan = 0f)
+    {
+        int n = Math.Min(midiNotes.Length, MaxChordNotes);
+        Span<float> f = stackalloc float[n];
+        for (int i = 0; i < n; i++) f[i] = Synth.NoteFrequency(midiNotes[i]);
+        return Voices(start, length, f, voice, volume, pan);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    SoundBuilder Voices(float start, float length, ReadOnlySpan<float> frequencies, in SynthVoice voice, float volume, float pan)
+    {
+        if (!(length > 0f) || !float.IsFinite(length) || frequencies.Length == 0) return this;
         var env = voice.envelope;
         float total = length + MathF.Max(0f, env.release);
         Range(start, total, out int from, out int count);
         if (count == 0) return this;
 
-        int n = Math.Clamp(voice.unison, 1, MaxUnison);
-        Span<double> phase = stackalloc double[MaxUnison];
-        Span<double> step = stackalloc double[MaxUnison];
-        Span<float> gl = stackalloc float[MaxUnison];
-        Span<float> gr = stackalloc float[MaxUnison];
-        for (int k = 0; k < n; k++)
+        int unison = Math.Clamp(voice.unison, 1, MaxUnison);
+        int n = unison * frequencies.Length;
+        Span<double> phase = stackalloc double[n];
+        Span<double> step = stackalloc double[n];
+        Span<double> dt = stackalloc double[n];
+        Span<float> gl = stackalloc float[n];
+        Span<float> gr = stackalloc float[n];
+        int o = 0;
+        foreach (float frequency in frequencies)
         {
-            float side = n > 1 ? k / (float)(n - 1) * 2f - 1f : 0f;
-            step[k] = frequency * Math.Pow(2, voice.detuneCents * side / 1200.0) / sampleRate;
-            // Unison oscillators start at scattered phases, or they would sum into one loud click.
-            phase[k] = n > 1 ? _random.NextFloat() : 0.0;
-            PanGains(pan + Math.Clamp(voice.spread, 0f, 1f) * side, out gl[k], out gr[k]);
+            for (int k = 0; k < unison; k++, o++)
+            {
+                float side = unison > 1 ? k / (float)(unison - 1) * 2f - 1f : 0f;
+                step[o] = frequency > 0f ? frequency * Math.Pow(2, voice.detuneCents * side / 1200.0) / sampleRate : 0;
+                // Unison oscillators start at scattered phases, or they would sum into one loud click.
+                phase[o] = unison > 1 ? _random.NextFloat() : 0.0;
+                PanGains(pan + Math.Clamp(voice.spread, 0f, 1f) * side, out gl[o], out gr[o]);
+            }
         }
-        float norm = 1f / MathF.Sqrt(n);
-        double subPhase = 0, subStep = frequency * 0.5 / sampleRate;
+        float norm = 1f / MathF.Sqrt(unison);
+        Span<double> subPhase = stackalloc double[frequencies.Length];
+        Span<double> subStep = stackalloc double[frequencies.Length];
+        Span<double> subDt = stackalloc double[frequencies.Length];
+        for (int k = 0; k < subStep.Length; k++) subStep[k] = Math.Max(0f, frequencies[k]) * 0.5 / sampleRate;
         var left = new StateVariableFilter();
         var right = new StateVariableFilter();
-        bool stereo = channels == 2;
+        bool stereo = channels == 2, sub = voice.sub > 0f;
+        var wave = voice.wave;
         float decay = MathF.Max(1e-3f, voice.filterDecay);
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)sampleRate;
             if ((i & 15) == 0)
             {
-                float fc = voice.cutoff + voice.filterEnvelope * MathF.Exp(-t / decay);
+                // Filter, vibrato and pitch move a little every 16 samples.
+                float t16 = i / (float)sampleRate;
+                float fc = voice.cutoff + voice.filterEnvelope * MathF.Exp(-t16 / decay);
                 left.Set(fc, voice.resonance, sampleRate);
                 if (stereo) right.Set(fc, voice.resonance, sampleRate);
-            }
-            double bend = 1;
-            if (voice.vibratoDepth != 0f && t > voice.vibratoDelay)
-            {
-                float depth = voice.vibratoDepth * MathF.Min(1f, (t - voice.vibratoDelay) / 0.25f);
-                bend = Math.Pow(2, depth / 12.0 * Math.Sin(2 * Math.PI * voice.vibratoRate * (t - voice.vibratoDelay)));
+                double bend = 1;
+                if (voice.vibratoDepth != 0f && t16 > voice.vibratoDelay)
+                {
+                    float depth = voice.vibratoDepth * MathF.Min(1f, (t16 - voice.vibratoDelay) / 0.25f);
+                    bend = Math.Pow(2, depth / 12.0 * Math.Sin(2 * Math.PI * voice.vibratoRate * (t16 - voice.vibratoDelay)));
+                }
+                for (int k = 0; k < n; k++) dt[k] = step[k] * bend;
+                for (int k = 0; k < subDt.Length; k++) subDt[k] = subStep[k] * bend;
             }
             float sl = 0f, sr = 0f;
-            for (int k = 0; k < n; k++)
+            if (wave == Waveform.Saw)
             {
-                double dt = step[k] * bend;
-                float s = Synth.BandLimited(voice.wave, phase[k], dt, _random);
-                phase[k] += dt;
-                if (phase[k] >= 1) phase[k] -= 1;
-                sl += s * gl[k];
-                sr += s * gr[k];
+                for (int k = 0; k < n; k++)
+                {
+                    double p = phase[k], d = dt[k];
+                    float s = (float)(2 * p - 1 - Synth.Blep(p, d));
+                    p += d;
+                    phase[k] = p >= 1 ? p - 1 : p;
+                    sl += s * gl[k];
+                    sr += s * gr[k];
+                }
+            }
+            else
+            {
+                for (int k = 0; k < n; k++)
+                {
+                    double p = phase[k], d = dt[k];
+                    float s = Synth.BandLimited(wave, p, d, _random);
+                    p += d;
+                    phase[k] = p >= 1 ? p - 1 : p;
+                    sl += s * gl[k];
+                    sr += s * gr[k];
+                }
             }
             sl *= norm;
             sr *= norm;
-            if (voice.sub > 0f)
+            if (sub)
             {
-                float s = MathF.Sin((float)(subPhase * 2 * Math.PI)) * voice.sub;
-                subPhase += subStep * bend;
-                if (subPhase >= 1) subPhase -= 1;
+                float s = 0f;
+                for (int k = 0; k < subPhase.Length; k++)
+                {
+                    s += MathF.Sin((float)(subPhase[k] * (2 * Math.PI)));
+                    double p = subPhase[k] + subDt[k];
+                    subPhase[k] = p >= 1 ? p - 1 : p;
+                }
+                s *= voice.sub;
                 sl += s;
                 sr += s;
             }
-            float a = env.Evaluate(t, total) * volume;
+            float a = env.Evaluate(i / (float)sampleRate, total) * volume;
             left.Process(sl);
             if (stereo)
             {
@@ -88,6 +145,7 @@ public sealed partial class SoundBuilder
     }
 
     /// <summary>One hit of a drum (<see cref="DrumKind"/>) at a time, panned left (-1) to right (+1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Drum(float start, DrumKind kind, float volume = 0.5f, float pan = 0f)
     {
         float length = kind switch

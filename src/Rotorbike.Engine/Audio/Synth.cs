@@ -70,8 +70,9 @@ public static class Synth
         }
     }
 
-    /// <summary>The correction that rounds off a unit step at phase 0, spread over one sample either side.</summary>
-    static double Blep(double p, double dt)
+    /// <summary>The correction that rounds off a unit step at phase 0 (0 ≤ p &lt; 1), spread over one sample either side.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static double Blep(double p, double dt)
     {
         if (p < dt)
         {

@@ -148,17 +148,28 @@ public static class MenuKit
         return canvas.gameObject;
     }
 
-    /// <summary>The music object: made once, it plays on across scene loads (a second copy removes itself).</summary>
+    /// <summary>
+    /// The music object: made once, it plays on across scene loads (a second copy removes itself). The theme is
+    /// composed on a worker thread the first time; the object starts it as soon as it is ready.
+    /// </summary>
     public static void EnsureMusic()
     {
         if (BgSoundController.Instance != null) return;
         var go = new GameObject("Music") { tag = "Music" };
         var source = go.AddComponent<AudioSource>();
-        source.clip = MenuMusic.theme;
         source.loop = true;
         source.spatialBlend = 0f;
         source.volume = 0.5f;
-        source.playOnAwake = source.clip is not null;
+        if (MenuMusic.ready && MenuMusic.TryGetTheme(out var theme))
+        {
+            source.clip = theme;
+            source.playOnAwake = theme is not null;
+        }
+        else
+        {
+            source.playOnAwake = false;
+            go.AddComponent<ThemeHandOver>().source = source;
+        }
         go.AddComponent<BgSoundController>();
     }
 
