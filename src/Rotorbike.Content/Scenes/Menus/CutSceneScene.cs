@@ -10,9 +10,9 @@ namespace Rotorbike.Content.Scenes.Menus;
 /// <summary>
 /// "CutScene": the intro. A late-afternoon fly-through of the city: over the river to the towers of Downtown, down
 /// to a superbike riding Grand Street and round the corner onto Main Street, where on the bridge it turns into its
-/// helicopter, climbs away over the river, swings round and flies down the canyon of Central Avenue between the
-/// towers, under the title. Six camera shots, three captions, the title card, the menu theme; any key, mouse
-/// button or pad button skips it, and either way it fades out into "MainMenu".
+/// helicopter and climbs away up the river past the towers, under the title. Five camera shots, three captions,
+/// the title card, the menu theme; any key, mouse button or pad button skips it, and either way it fades out into
+/// "MainMenu".
 /// </summary>
 public static class CutSceneScene
 {
@@ -25,10 +25,10 @@ public static class CutSceneScene
     public const int BikeIndex = 4, Rider = 0;
 
     /// <summary>Seconds the intro runs.</summary>
-    public const float Length = 36f;
+    public const float Length = 19.6f;
 
     /// <summary>Where on the bridge the bike starts to turn into the helicopter (x), and when.</summary>
-    const float TransformX = 180f, TransformAt = 15.5f;
+    const float TransformX = 170f, TransformAt = 11.4f;
 
     public static void Build()
     {
@@ -52,37 +52,59 @@ public static class CutSceneScene
 
     // ---------------------------------------------------------------- the ride
 
-    /// <summary>North up Grand Street, right onto Main Street, over the bridge.</summary>
-    static List<Vector3> Route(CityMap map)
+    /// <summary>
+    /// North up Grand Street, right onto Main Street, over the bridge. Through the crossing it takes a racing line:
+    /// over to the crown of the road, an arc that clips the inside corner a metre off the kerb and runs out to the
+    /// far side of Main Street, then back into its lane.
+    /// </summary>
+    public static List<Vector3> Route(CityMap map)
     {
-        var pts = new List<Vector3>();
-        void Along(int sa, int aa, int sb, int ab, float from, float to, float step)
+        var c = map.Crossing(6, 4)!.position;
+        float half = CityLayout.RoadWidth * 0.5f;
+        float laneX = map.LanePoint(6, 3, 6, 4, 0.5f, out _).X;
+        float laneZ = map.LanePoint(7, 4, 8, 4, 0.5f, out _).Z;
+        float entryX = c.X - 1f, exitZ = c.Z + 2f;
+        var apex = new Vector2(c.X + half - 1f, c.Z - half + 1f);
+        // The circle tangent to the entry and exit lines through the apex.
+        float a = apex.X - entryX, b = exitZ - apex.Y;
+        float r = a + b + MathF.Sqrt(2f * a * b);
+        var centre = new Vector2(entryX + r, exitZ - r);
+
+        var flat = new List<Vector2>();
+        float startZ = map.LanePoint(6, 2, 6, 3, 0f, out _).Z;
+        float driftIn = centre.Y - 45f;
+        for (float z = startZ; z < driftIn; z += 8f) flat.Add(new(laneX, z));
+        for (float z = driftIn; z < centre.Y; z += 3f) flat.Add(new(laneX + (entryX - laneX) * Mathf.SmoothStep(0f, 1f, (z - driftIn) / 30f), z));
+        for (int i = 0; i <= 15; i++)
         {
-            for (float t = from; t <= to + 1e-4f; t += step) pts.Add(map.LanePoint(sa, aa, sb, ab, t, out _));
+            float t = i / 15f * MathF.PI * 0.5f;
+            flat.Add(new(centre.X - r * MathF.Cos(t), centre.Y + r * MathF.Sin(t)));
         }
-        Along(6, 2, 6, 3, 0f, 1f, 0.1f);
-        Along(6, 3, 6, 4, 0.1f, 0.72f, 0.1f);
-        // The corner is left to the curve: 28 m before the crossing to 28 m after it.
-        Along(6, 4, 7, 4, 0.28f, 1f, 0.08f);
-        Along(7, 4, 8, 4, 0.08f, 1f, 0.08f);
-        Along(8, 4, 9, 4, 0.1f, 0.6f, 0.1f);
+        float driftOut = centre.X + 8f;
+        for (float x = centre.X + 3f; x < driftOut + 36f; x += 3f)
+            flat.Add(new(x, exitZ + (laneZ - exitZ) * Mathf.SmoothStep(0f, 1f, (x - driftOut) / 36f)));
+        float endX = map.LanePoint(8, 4, 9, 4, 0.6f, out _).X;
+        for (float x = driftOut + 40f; x <= endX; x += 8f) flat.Add(new(x, laneZ));
+
+        var pts = new List<Vector3>(flat.Count);
+        foreach (var q in flat) pts.Add(new Vector3(q.X, map.GroundHeight(q.X, q.Y), q.Y));
         return pts;
     }
 
     /// <summary>
-    /// From where the change leaves the helicopter: a climbing left turn to the north over the river, a second one
-    /// to the west, and straight down Central Avenue between the towers.
+    /// From where the change leaves the helicopter: a climbing left turn off the bridge, then up the river to the
+    /// north, drifting over towards the towers of Downtown as it climbs.
     /// </summary>
     public static List<Vector3> Flight(Vector3 start)
     {
         var pts = new List<Vector3> { start };
-        (float dx, float y, float z)[] turn =
+        (float dx, float y, float z)[] way =
         [
-            (10f, 5f, -62.5f), (20f, 8f, -60f), (28f, 12f, -54f), (34f, 17f, -45f), (37f, 22f, -34f), (38f, 27f, -20f),
-            (37f, 31f, -5f), (33f, 35f, 9f), (25f, 38f, 21f), (14f, 41f, 31f), (2f, 43f, 37f), (-11f, 45f, 40f),
+            (10f, 5f, -62.5f), (18f, 7f, -59f), (23f, 9.5f, -53f), (25f, 12f, -45f), (24f, 16f, -30f), (20f, 21f, -10f),
+            (14f, 27f, 15f), (7f, 33f, 45f), (-2f, 39f, 80f), (-11f, 44f, 120f), (-21f, 48f, 165f), (-31f, 52f, 215f),
+            (-40f, 56f, 270f), (-48f, 60f, 330f),
         ];
-        foreach (var (dx, y, z) in turn) pts.Add(new Vector3(start.X + dx, y, z));
-        for (float x = start.X - 30f; x >= -420f; x -= 30f) pts.Add(new Vector3(x, 46f + (start.X - 30f - x) * 0.035f, 40f));
+        foreach (var (dx, y, z) in way) pts.Add(new Vector3(start.X + dx, y, z));
         return pts;
     }
 
@@ -126,6 +148,7 @@ public static class CutSceneScene
         r.road = road;
         r.flight = flight;
         r.focus = new GameObject("Focus").transform;
+        r.rideSpeed = 22f;
         r.transformAt = TransformAt;
         r.transformDistance = road.GetClosestDistance(new Vector3(TransformX, 0f, -63f));
         r.transformSound = Sound(holder, Whoosh());
@@ -153,48 +176,41 @@ public static class CutSceneScene
         return camera;
     }
 
-    /// <summary>The six shots, 36 s in all.</summary>
+    /// <summary>The five shots, <see cref="Length"/> seconds in all.</summary>
     public static List<CameraShot> Shots(Transform focus) =>
     [
-        // Over the river, drifting in on the towers of Downtown.
+        // Over the river, drifting down on the towers of Downtown.
         new()
         {
-            name = "City", duration = 5f, from = new(335f, 96f, -262f), to = new(300f, 78f, -214f),
-            lookFrom = new(0f, 42f, 60f), lookTo = new(30f, 30f, 20f), fovFrom = 52f, fovTo = 50f,
+            name = "City", duration = 3f, from = new(330f, 100f, -270f), to = new(292f, 72f, -214f),
+            lookFrom = new(0f, 42f, 60f), lookTo = new(40f, 26f, 10f), fovFrom = 52f, fovTo = 48f,
         },
-        // Alongside the bike up Grand Street and round the corner.
+        // Alongside the bike up Grand Street and round the corner, on the outside of the turn.
         new()
         {
-            name = "Street", duration = 5.5f, subject = focus, placeOnSubject = true, lookAtSubject = true,
-            from = new(2.4f, 1.3f, -3.5f), via = new(2.7f, 1.0f, 1.0f), to = new(2.0f, 1.4f, 4.5f),
+            name = "Street", duration = 4.4f, subject = focus, placeOnSubject = true, lookAtSubject = true,
+            from = new(-2.6f, 1.3f, -3.8f), via = new(-3.1f, 1.0f, 1.0f), to = new(-2.3f, 1.4f, 4.6f),
             lookFrom = new(0f, 0.9f, 0.5f), lookTo = new(0f, 0.9f, -0.5f), fovFrom = 56f, fovTo = 52f,
         },
-        // Low on the road ahead as it comes on.
+        // Low on the road ahead as it comes on down Main Street.
         new()
         {
-            name = "Front", duration = 3.8f, subject = focus, placeOnSubject = true, lookAtSubject = true,
-            from = new(1.0f, 0.55f, 11f), to = new(0.7f, 0.5f, 4.2f), lookFrom = new(0f, 0.9f, 0f), lookTo = new(0f, 1.0f, 0f),
+            name = "Front", duration = 2.6f, subject = focus, placeOnSubject = true, lookAtSubject = true,
+            from = new(1.0f, 0.55f, 11f), to = new(0.7f, 0.5f, 4.6f), lookFrom = new(0f, 0.9f, 0f), lookTo = new(0f, 1.0f, 0f),
             fovFrom = 42f, fovTo = 48f,
         },
-        // Off the side of the bridge: the change, and the lift-off.
+        // Beside it on the bridge: the change, and the lift-off, the look easing back to keep the tail in.
         new()
         {
-            name = "River", duration = 6.2f, subject = focus, placeOnSubject = true, lookAtSubject = true,
-            from = new(-11f, 2.6f, 10f), via = new(-14f, 4f, 1f), to = new(-12f, 7f, -9f),
-            lookFrom = new(0f, 1.2f, 0f), lookTo = new(0f, 1.5f, 2f), fovFrom = 50f, fovTo = 54f,
+            name = "Change", duration = 4.6f, subject = focus, placeOnSubject = true, lookAtSubject = true,
+            from = new(-6f, 1.5f, 4.5f), via = new(-9.5f, 2.4f, 0.5f), to = new(-9.5f, 4.5f, -3.5f),
+            lookFrom = new(0f, 1.1f, 0f), lookTo = new(0f, 2.4f, -1.5f), fovFrom = 46f, fovTo = 52f,
         },
-        // Behind and above as it climbs round over the river and into the canyon.
+        // Swinging round behind as it banks off the bridge and climbs away up the river past the towers, under the title.
         new()
         {
-            name = "Chase", duration = 6.5f, subject = focus, placeOnSubject = true, lookAtSubject = true,
-            from = new(0f, 4f, -15f), to = new(-3f, 6f, -19f), lookFrom = new(0f, 1f, 10f), lookTo = new(0f, 0f, 14f),
-            fovFrom = 56f, fovTo = 58f,
-        },
-        // Up in the canyon of Central Avenue: it comes at us, roars past and away into the west.
-        new()
-        {
-            name = "Canyon", duration = 9f, lookAtSubject = true, subject = focus, ease = false,
-            from = new(-45f, 43f, 33f), to = new(-75f, 47f, 34f), lookFrom = Vector3.Zero, lookTo = Vector3.Zero,
+            name = "Away", duration = 5f, subject = focus, placeOnSubject = true, lookAtSubject = true, blendIn = 1.4f,
+            from = new(-4f, 1f, -15f), to = new(-1.5f, 2.5f, -23f), lookFrom = new(0f, 3f, 20f), lookTo = new(0f, 4.5f, 30f),
             fovFrom = 50f, fovTo = 46f,
         },
     ];
@@ -308,10 +324,10 @@ public static class CutSceneScene
         director.length = Length;
         director.shots = camera.GetComponent<ShotPlayer>();
         director.fade = canvas.gameObject.AddComponent<ScreenFade>();
-        director.cues.Add(Caption(root, "THE CITY IS WAITING", 0.9f, 4.6f));
-        director.cues.Add(Caption(root, "TAKE THE STREETS", 6.2f, 10.2f));
-        director.cues.Add(Caption(root, "TAKE THE SKY", 16.4f, 20.2f));
-        director.cues.Add(TitleCard(root, 29.6f));
+        director.cues.Add(Caption(root, "THE CITY IS WAITING", 0.5f, 2.9f));
+        director.cues.Add(Caption(root, "TAKE THE STREETS", 3.6f, 7.0f));
+        director.cues.Add(Caption(root, "TAKE THE SKY", 12.6f, 14.5f));
+        director.cues.Add(TitleCard(root, 15.6f));
 
         var hint = UiBuild.Label(UiBuild.Rect("Skip", root, new Vector2(1f, 0f), new Vector2(700f, 60f), new Vector2(-390f, 47f)),
             "PRESS ANY KEY TO SKIP", 30, GamePlayUi.Soft, TextAnchor.MiddleRight);
@@ -337,8 +353,8 @@ public static class CutSceneScene
     /// <summary>"ROTORBIKE" over a soft dark band, a gold rule and the tagline; it stays to the end.</summary>
     static CutSceneCue TitleCard(RectTransform root, float from)
     {
-        var card = UiBuild.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1800f, 420f), new Vector2(0f, 40f));
-        var band = UiBuild.Image(UiBuild.Rect("Band", card, new Vector2(0.5f, 0.5f), new Vector2(4000f, 400f)), new Color(0.03f, 0.04f, 0.08f, 0.42f),
+        var card = UiBuild.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1800f, 420f), new Vector2(0f, 190f));
+        var band = UiBuild.Image(UiBuild.Rect("Band", card, new Vector2(0.5f, 0.5f), new Vector2(4000f, 400f)), new Color(0.03f, 0.04f, 0.08f, 0.32f),
             null, false);
         var title = UiBuild.Label(UiBuild.Rect("Name", card, new Vector2(0.5f, 0.5f), new Vector2(1700f, 240f), new Vector2(0f, 50f)),
             "ROTORBIKE", 210, GamePlayUi.Gold);

@@ -25,8 +25,11 @@ public sealed class IntroRide : ScriptBehaviour
 
     public AudioSource? transformSound;
 
-    /// <summary>Metres a second on the straights, and through the corner.</summary>
-    public float rideSpeed = 19f, cornerSpeed = 13f;
+    /// <summary>Metres a second on the straights.</summary>
+    public float rideSpeed = 19f;
+
+    /// <summary>Degrees the rider leans at most in a bend (the bend's speed follows), and how hard he brakes and pulls away (m/s²).</summary>
+    public float maxLean = 40f, braking = 7f, pulling = 4f;
 
     /// <summary>Seconds in at which the bike starts turning into the helicopter, and how far along the road it is then.</summary>
     public float transformAt = 15.5f, transformDistance;
@@ -40,7 +43,7 @@ public sealed class IntroRide : ScriptBehaviour
     const float Step = 1f / 120f;
     const float Gravity = 9.81f;
 
-    float[] _road = [], _flight = [];
+    float[] _road = [], _flight = [], _speed = [];
     float _time, _wheelAngle, _spin, _tailSpin, _lastRoll;
     int _phase = -1;
     Quaternion _frontRest = Quaternion.Identity, _rearRest = Quaternion.Identity;
@@ -68,6 +71,7 @@ public sealed class IntroRide : ScriptBehaviour
     public void Plan(float flightSeconds)
     {
         if (road is null) return;
+        PlanSpeeds();
         int ride = (int)MathF.Ceiling(transformAt / Step);
         int change = (int)MathF.Ceiling(morphSeconds / Step);
         _road = new float[ride + change + 1];
@@ -84,29 +88,40 @@ public sealed class IntroRide : ScriptBehaviour
         for (int i = 1; i <= fly; i++) _flight[i] = _flight[i - 1] + FlightSpeedAt(i * Step) * Step;
     }
 
-    /// <summary>The bike's speed at a distance along the road: slower round the sharpest bend.</summary>
-    float SpeedAt(float distance)
+    /// <summary>
+    /// The bike's speed every metre of the road: no faster in a bend than <see cref="maxLean"/> allows, braking
+    /// into it and pulling out of it no harder than a rider would.
+    /// </summary>
+    void PlanSpeeds()
     {
-        if (road is null) return rideSpeed;
-        float bend = MathF.Abs(TurnRate(road, distance));
-        // Full corner speed from about 45 degrees turned per 10 m.
-        float k = Mathf.Clamp01(bend / 0.08f);
-        return rideSpeed + (cornerSpeed - rideSpeed) * k;
+        int n = Math.Max(2, (int)MathF.Ceiling(road!.length) + 1);
+        _speed = new float[n];
+        float grip = Gravity * MathF.Tan(maxLean * Mathf.Deg2Rad);
+        for (int i = 0; i < n; i++)
+        {
+            float bend = MathF.Abs(TurnRate(road, i));
+            _speed[i] = bend > 1e-5f ? MathF.Min(rideSpeed, MathF.Sqrt(grip / bend)) : rideSpeed;
+        }
+        for (int i = n - 2; i >= 0; i--) _speed[i] = MathF.Min(_speed[i], MathF.Sqrt(_speed[i + 1] * _speed[i + 1] + 2f * braking));
+        for (int i = 1; i < n; i++) _speed[i] = MathF.Min(_speed[i], MathF.Sqrt(_speed[i - 1] * _speed[i - 1] + 2f * pulling));
     }
+
+    /// <summary>The bike's speed at a distance along the road.</summary>
+    public float SpeedAt(float distance) => _speed.Length == 0 ? rideSpeed : Sample(_speed, distance, 1f);
 
     public float FlightSpeedAt(float sinceLiftOff) =>
         morphEndSpeed + (flySpeed - morphEndSpeed) * Mathf.SmoothStep(0f, 1f, sinceLiftOff / MathF.Max(0.01f, climbOutSeconds));
 
     /// <summary>Road distance at a time before the lift-off.</summary>
-    public float RoadDistanceAt(float t) => Sample(_road, t);
+    public float RoadDistanceAt(float t) => Sample(_road, t, Step);
 
     /// <summary>Flight distance at a time after the lift-off.</summary>
-    public float FlightDistanceAt(float t) => Sample(_flight, t - liftOffAt);
+    public float FlightDistanceAt(float t) => Sample(_flight, t - liftOffAt, Step);
 
-    static float Sample(float[] table, float t)
+    static float Sample(float[] table, float t, float step)
     {
         if (table.Length == 0) return 0f;
-        float x = Math.Clamp(t / Step, 0f, table.Length - 1);
+        float x = Math.Clamp(t / step, 0f, table.Length - 1);
         int i = Math.Min((int)x, table.Length - 2);
         if (i < 0) return table[0];
         return table[i] + (table[i + 1] - table[i]) * (x - i);
