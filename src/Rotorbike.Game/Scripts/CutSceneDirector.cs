@@ -19,6 +19,9 @@ public sealed class CutSceneDirector : ScriptBehaviour
     public ScreenFade? fade;
     public float fadeInSeconds = 1f, fadeOutSeconds = 0.9f, skipFadeSeconds = 0.35f;
 
+    /// <summary>Seconds from the start in which a press does not skip (the rest of a double click that started it).</summary>
+    public float skipAfter = 0.3f;
+
     public readonly List<CutSceneCue> cues = new();
 
     /// <summary>"PRESS ANY KEY TO SKIP": shown faintly from the start until the cut scene leaves.</summary>
@@ -45,6 +48,8 @@ public sealed class CutSceneDirector : ScriptBehaviour
 
     protected override void Start()
     {
+        // A cut scene plays at normal speed, whatever it was entered from.
+        Time.timeScale = 1f;
         if (skipHint is not null) _hintColor = skipHint.color;
         if (fade is not null)
         {
@@ -59,7 +64,7 @@ public sealed class CutSceneDirector : ScriptBehaviour
         _time += Time.deltaTime;
         if (!_leaving)
         {
-            if (SkipPressed())
+            if (_time >= skipAfter && SkipPressed())
             {
                 skipped = true;
                 Leave(skipFadeSeconds);
