@@ -15,6 +15,15 @@ public sealed class ActionBinding
 
     public string action { get; }
 
+    /// <summary>What a player calls it ("Accelerate", "Fly forward"); the action's name unless set.</summary>
+    public string label
+    {
+        get => _label ?? action;
+        set => _label = string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    string? _label;
+
     /// <summary>The keys now; changed only through <see cref="Bindings.Rebind"/>, <see cref="Bindings.SetKeys"/> and resets.</summary>
     public KeyCode[] keys { get; internal set; }
 

@@ -166,16 +166,16 @@ public static class Bindings
         if (!CanBind(key)) return new RebindResult(false, $"{(key == KeyCode.None ? "No key" : keyName)} cannot be bound.");
         slot = Math.Clamp(slot, 0, Math.Min(b.keys.Length, MaxKeys - 1));
         var old = slot < b.keys.Length ? b.keys[slot] : KeyCode.None;
-        if (old == key) return new RebindResult(true, $"{b.action} stays on {keyName}.");
+        if (old == key) return new RebindResult(true, $"{b.label} stays on {keyName}.");
 
         int own = Array.IndexOf(b.keys, key);
         if (own >= 0)
         {
-            if (old == KeyCode.None) return new RebindResult(true, $"{b.action} already has {keyName}.");
+            if (old == KeyCode.None) return new RebindResult(true, $"{b.label} already has {keyName}.");
             var swapped = (KeyCode[])b.keys.Clone();
             (swapped[own], swapped[slot]) = (swapped[slot], swapped[own]);
             b.keys = swapped;
-            return new RebindResult(true, $"{b.action}: {keyName} and {InputNames.Key(old)} swap places.");
+            return new RebindResult(true, $"{b.label}: {keyName} and {InputNames.Key(old)} swap places.");
         }
 
         // Work on copies; nothing changes unless every action comes out with keys and no clash.
@@ -193,9 +193,9 @@ public static class Bindings
             if (old != KeyCode.None && !theirs.Contains(old)) theirs[at] = old;
             else theirs.RemoveAt(at);
             if (theirs.Count == 0)
-                return new RebindResult(false, $"{keyName} is {other.action}'s only key: give {b.action} another, or rebind {other.action} first.");
+                return new RebindResult(false, $"{keyName} is {other.label}'s only key: give {other.label} another key first.");
             Pending[other] = theirs.ToArray();
-            gaveTo = gaveTo is null ? other.action : gaveTo + " and " + other.action;
+            gaveTo = gaveTo is null ? other.label : gaveTo + " and " + other.label;
         }
         foreach (var (changed, newKeys) in Pending)
         {
@@ -204,15 +204,15 @@ public static class Bindings
                 if (Array.IndexOf(changed.keys, k) >= 0) continue; // only the keys it gains can clash
                 if (ClashWith(changed, k, Pending) is { } clash)
                     return new RebindResult(false,
-                        $"{keyName} cannot move: {changed.action} would share {InputNames.Key(k)} with {clash.action}.");
+                        $"{keyName} cannot move: {changed.label} would share {InputNames.Key(k)} with {clash.label}.");
             }
         }
         foreach (var (changed, newKeys) in Pending) changed.keys = newKeys;
         Pending.Clear();
-        if (gaveTo is null) return new RebindResult(true, $"{b.action} is now on {keyName}.");
+        if (gaveTo is null) return new RebindResult(true, $"{b.label} is now on {keyName}.");
         return old == KeyCode.None
-            ? new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.action}.")
-            : new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.action}; {gaveTo} takes {InputNames.Key(old)}.");
+            ? new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.label}.")
+            : new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.label}; {gaveTo} takes {InputNames.Key(old)}.");
     }
 
     static readonly Dictionary<ActionBinding, KeyCode[]> Pending = new();
@@ -291,24 +291,24 @@ public static class Bindings
         const float Pos = 1f, Neg = -1f;
         string[] riding = [Riding], flying = [Flying], both = [Riding, Flying];
         // Riding.
-        Set(new ActionBinding("Accel", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.South], [(GamepadAxis.RightTrigger, Pos)]) { contexts = riding });
-        Set(new ActionBinding("Brake", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.West], [(GamepadAxis.LeftTrigger, Pos)]) { contexts = riding });
-        Set(new ActionBinding("Left", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { contexts = riding });
-        Set(new ActionBinding("Right", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { contexts = riding });
-        Set(new ActionBinding("Nitro", [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.East]) { contexts = riding });
+        Set(new ActionBinding("Accel", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.South], [(GamepadAxis.RightTrigger, Pos)]) { label = "Accelerate", contexts = riding });
+        Set(new ActionBinding("Brake", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.West], [(GamepadAxis.LeftTrigger, Pos)]) { label = "Brake / reverse", contexts = riding });
+        Set(new ActionBinding("Left", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { label = "Steer left", contexts = riding });
+        Set(new ActionBinding("Right", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { label = "Steer right", contexts = riding });
+        Set(new ActionBinding("Nitro", [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.East]) { label = "Nitro", contexts = riding });
         // Flying.
-        Set(new ActionBinding("Climb", [KeyCode.Space], [GamepadButton.RightShoulder], [(GamepadAxis.RightTrigger, Pos)]) { contexts = flying });
-        Set(new ActionBinding("Descend", [KeyCode.LeftControl, KeyCode.C], [GamepadButton.LeftShoulder], [(GamepadAxis.LeftTrigger, Pos)]) { contexts = flying });
-        Set(new ActionBinding("Forward", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.DPadUp], [(GamepadAxis.LeftY, Pos)]) { contexts = flying });
-        Set(new ActionBinding("Back", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.DPadDown], [(GamepadAxis.LeftY, Neg)]) { contexts = flying });
-        Set(new ActionBinding("TurnLeft", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { contexts = flying });
-        Set(new ActionBinding("TurnRight", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { contexts = flying });
-        Set(new ActionBinding("StrafeLeft", [KeyCode.Q], null, [(GamepadAxis.RightX, Neg)]) { contexts = flying });
-        Set(new ActionBinding("StrafeRight", [KeyCode.E], null, [(GamepadAxis.RightX, Pos)]) { contexts = flying });
+        Set(new ActionBinding("Climb", [KeyCode.Space], [GamepadButton.RightShoulder], [(GamepadAxis.RightTrigger, Pos)]) { label = "Climb", contexts = flying });
+        Set(new ActionBinding("Descend", [KeyCode.LeftControl, KeyCode.C], [GamepadButton.LeftShoulder], [(GamepadAxis.LeftTrigger, Pos)]) { label = "Descend", contexts = flying });
+        Set(new ActionBinding("Forward", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.DPadUp], [(GamepadAxis.LeftY, Pos)]) { label = "Fly forward", contexts = flying });
+        Set(new ActionBinding("Back", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.DPadDown], [(GamepadAxis.LeftY, Neg)]) { label = "Fly back", contexts = flying });
+        Set(new ActionBinding("TurnLeft", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { label = "Turn left", contexts = flying });
+        Set(new ActionBinding("TurnRight", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { label = "Turn right", contexts = flying });
+        Set(new ActionBinding("StrafeLeft", [KeyCode.Q], null, [(GamepadAxis.RightX, Neg)]) { label = "Strafe left", contexts = flying });
+        Set(new ActionBinding("StrafeRight", [KeyCode.E], null, [(GamepadAxis.RightX, Pos)]) { label = "Strafe right", contexts = flying });
         // Both.
-        Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]) { contexts = both });
-        Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]) { contexts = both });
-        Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]) { contexts = both });
+        Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]) { label = "Transform", contexts = both });
+        Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]) { label = "Pause", contexts = both });
+        Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]) { label = "Reset vehicle", contexts = both });
         // Menus: move the focus, press the focused button, go back. Tab with Shift held moves back.
         Set(new ActionBinding("Submit", [KeyCode.Return, KeyCode.Space], [GamepadButton.South]) { ui = true });
         Set(new ActionBinding("Cancel", [KeyCode.Escape, KeyCode.Backspace], [GamepadButton.East]) { ui = true });

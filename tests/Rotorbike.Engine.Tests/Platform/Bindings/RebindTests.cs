@@ -54,7 +54,7 @@ public class RebindTests : EngineTest
         // T belongs to Transform in both vehicles; Transform taking W would clash with Forward.
         var result = Bindings.Rebind("Accel", 0, KeyCode.T);
         Assert.False(result.ok);
-        Assert.Contains("Forward", result.message);
+        Assert.Contains("Fly forward", result.message);
         Assert.Equal("W,UpArrow", Keys("Accel"));
         Assert.Equal("T,Tab", Keys("Transform"));
         AssertSound();
