@@ -18,5 +18,6 @@ public static class SceneCatalog
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        SceneManager.Register(SettingsCheckScene.Name, SettingsCheckScene.Build);
     }
 }
