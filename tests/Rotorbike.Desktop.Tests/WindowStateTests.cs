@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rotorbike.Engine;
+using Rotorbike.Game;
 
 namespace Rotorbike.Desktop.Tests;
 
@@ -64,5 +65,37 @@ public sealed class WindowStateTests : IDisposable
         Assert.False(Screen.fullScreen);
         Assert.Equal([true, false], changes);
         Assert.Equal((Screen.displayWidth, 240), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    }
+
+    [WindowFact]
+    public void AFullScreenChangeOfTheWindowIsSavedInTheSettings()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rotorbike-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.SetDataPath(dir);
+            GameSettings.Load();
+            Frame();
+            // Full screen switched outside the settings, as F11 does: the window says so and the setting follows.
+            Screen.fullScreen = true;
+            Frame();
+            Assert.True(GameSettings.fullscreen);
+            Prefs.Load();
+            Assert.Equal(1, Prefs.GetInt(GameSettings.FullscreenKey));
+
+            Screen.fullScreen = false;
+            Frame();
+            Assert.False(GameSettings.fullscreen);
+            Prefs.Load();
+            Assert.Equal(0, Prefs.GetInt(GameSettings.FullscreenKey));
+        }
+        finally
+        {
+            // Back to the shared window's state before the folder goes, so that nothing is saved into it again.
+            Screen.SetResolution(320, 240, false);
+            Frame();
+            Runtime.Reset();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 }
