@@ -38,15 +38,26 @@ public static class SettingsPanel
             int index = i;
             menu.tabs[i] = GamePlayUi.Button(card, "Tab" + names[i], names[i], Top, new Vector2((i - 1) * 340f, -140f), new Vector2(320f, 76f),
                 GamePlayUi.Plain, () => menu.SelectPage(index), fontSize: 36);
+            menu.tabs[i]!.gameObject.AddComponent<Stepper>().onStep = d => menu.StepTab(index, d);
             menu.pages[i] = UiBuild.Fill("Page" + names[i], card).gameObject;
         }
-        AudioPage(menu, menu.pages[0]!.transform);
-        DisplayPage(menu, menu.pages[1]!.transform);
-        ControlsPage(menu, menu.pages[2]!.transform);
+        // For a pad: the shoulder buttons turn the pages.
+        var hints = UiBuild.Rect("PadHints", card, Top, new Vector2(1280f, 76f), new Vector2(0f, -140f));
+        UiBuild.Label(UiBuild.Rect("LB", hints, new Vector2(0f, 0.5f), new Vector2(90f, 56f), new Vector2(45f, 0f)), "LB", 30, GamePlayUi.Soft);
+        UiBuild.Label(UiBuild.Rect("RB", hints, new Vector2(1f, 0.5f), new Vector2(90f, 56f), new Vector2(-45f, 0f)), "RB", 30, GamePlayUi.Soft);
+        hints.gameObject.SetActive(false);
+        menu.padHints = hints.gameObject;
+        menu.lines =
+        [
+            AudioPage(menu, menu.pages[0]!.transform),
+            DisplayPage(menu, menu.pages[1]!.transform),
+            ControlsPage(menu, menu.pages[2]!.transform),
+        ];
 
         menu.message = GamePlayUi.Body(card, "Message", "", Top, new Vector2(1560f, 44f), new Vector2(0f, -905f), 30, GamePlayUi.Gold);
         var done = GamePlayUi.Button(card, "Done", "DONE", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(340f, 84f), GamePlayUi.Go,
             menu.Close, fontSize: 42);
+        menu.done = done;
         var scope = screen.gameObject.AddComponent<FocusScope>();
         scope.backButton = done;
         scope.defaultButton = menu.tabs[0];
@@ -59,22 +70,26 @@ public static class SettingsPanel
 
     // ---------------------------------------------------------------- pages
 
-    static void AudioPage(SettingsMenu menu, Transform page)
+    // Each page returns its lines of controls, top to bottom, for the arrows' way through it.
+
+    static Button?[][] AudioPage(SettingsMenu menu, Transform page)
     {
         menu.music = Slider(Row(page, "Music", "MUSIC", -250f), menu.SetMusicVolume);
         menu.effects = Slider(Row(page, "Effects", "EFFECTS", -350f), menu.SetEffectsVolume);
         Hint(page, "MUSIC IS THE MENU AND RIDE THEMES; EFFECTS ARE ENGINES, ROTORS, TRAFFIC, BUTTONS AND THE REST", -440f);
+        return [[menu.music.GetComponent<Button>()], [menu.effects.GetComponent<Button>()]];
     }
 
-    static void DisplayPage(SettingsMenu menu, Transform page)
+    static Button?[][] DisplayPage(SettingsMenu menu, Transform page)
     {
         menu.fullscreenValue = Toggle(Row(page, "Fullscreen", "FULL SCREEN", -250f), menu.ToggleFullscreen);
         menu.windowSizeValue = Choice(Row(page, "WindowSize", "WINDOW SIZE", -350f), menu.StepWindowSize);
         menu.qualityValue = Choice(Row(page, "Quality", "QUALITY", -450f), menu.StepQuality);
         Hint(page, "F11 SWITCHES FULL SCREEN AT ANY TIME  ·  AUTO QUALITY IS CHOSEN FROM THIS COMPUTER'S MEMORY AND CORES", -540f);
+        return [[Owner(menu.fullscreenValue)], [Owner(menu.windowSizeValue)], [Owner(menu.qualityValue)]];
     }
 
-    static void ControlsPage(SettingsMenu menu, Transform page)
+    static Button?[][] ControlsPage(SettingsMenu menu, Transform page)
     {
         menu.touchValue = Choice(Row(page, "TouchControls", "ON-SCREEN BUTTONS", -232f, 68f), menu.StepTouchControls);
         menu.invertValue = Toggle(Row(page, "InvertPitch", "INVERT FLIGHT PITCH", -308f, 68f), menu.ToggleInvertPitch);
@@ -96,10 +111,15 @@ public static class SettingsPanel
         for (int r = 0; r < menu.keyRows.Length; r++)
         {
             var rt = UiBuild.Rect("KeyRow" + (r + 1), page, Top, new Vector2(RowWidth, 50f), new Vector2(0f, -448f - r * 52f));
-            if (r % 2 == 0) UiBuild.Image(rt, RowShade, null, false);
+            // Every other line shaded, to read across.
+            var keyLine = rt.gameObject.AddComponent<SettingsLine>();
+            keyLine.bandColor = r % 2 == 0 ? RowShade : Color.clear;
+            keyLine.band = UiBuild.Image(rt, keyLine.bandColor, null, false);
             var row = rt.gameObject.AddComponent<KeyBindingRow>();
             row.nameLabel = UiBuild.Label(UiBuild.Rect("Action", rt, new Vector2(0.5f, 0.5f), new Vector2(460f, 50f), new Vector2(-540f, 0f)), "",
                 30, GamePlayUi.Ink, TextAnchor.MiddleLeft);
+            keyLine.label = row.nameLabel;
+            keyLine.SetLit(false);
             for (int s = 0; s < Bindings.MaxKeys; s++)
             {
                 int line = r, slot = s;
@@ -115,9 +135,16 @@ public static class SettingsPanel
 
         menu.keyHint = GamePlayUi.Body(page, "KeysHint", "", Top, new Vector2(1100f, 40f), new Vector2(-220f, -862f), 24, GamePlayUi.Soft,
             TextAnchor.MiddleLeft);
-        GamePlayUi.Button(page, "ResetKeys", "RESET TO DEFAULTS", Top, new Vector2(590f, -862f), new Vector2(380f, 52f), GamePlayUi.Stop,
+        var reset = GamePlayUi.Button(page, "ResetKeys", "RESET TO DEFAULTS", Top, new Vector2(590f, -862f), new Vector2(380f, 52f), GamePlayUi.Stop,
             menu.ResetKeys, fontSize: 28);
+
+        var lines = new List<Button?[]> { new[] { Owner(menu.touchValue) }, new[] { Owner(menu.invertValue) }, new Button?[] { chooser } };
+        foreach (var row in menu.keyRows) lines.Add(row!.keyButtons);
+        lines.Add([reset]);
+        return lines.ToArray();
     }
+
+    static Button? Owner(Text label) => label.GetComponentInParent<Button>();
 
     // ---------------------------------------------------------------- controls
 
@@ -125,9 +152,11 @@ public static class SettingsPanel
     static RectTransform Row(Transform page, string name, string label, float y, float height = 84f)
     {
         var rt = UiBuild.Rect(name, page, Top, new Vector2(RowWidth, height), new Vector2(0f, y));
-        UiBuild.Image(rt, RowShade, null, false);
-        UiBuild.Label(UiBuild.Rect("Name", rt, new Vector2(0f, 0.5f), new Vector2(700f, height), new Vector2(390f, 0f)), label, 38,
+        var line = rt.gameObject.AddComponent<SettingsLine>();
+        line.band = UiBuild.Image(rt, RowShade, null, false);
+        line.label = UiBuild.Label(UiBuild.Rect("Name", rt, new Vector2(0f, 0.5f), new Vector2(700f, height), new Vector2(390f, 0f)), label, 38,
             GamePlayUi.Ink, TextAnchor.MiddleLeft);
+        line.SetLit(false);
         return rt;
     }
 

@@ -286,6 +286,13 @@ public sealed class UiNavigation : EngineSystem
             SetFocus(FirstInReadingOrder());
             return _focused is not null;
         }
+        var set = direction.Y < -0.5f ? _focused.navUp : direction.Y > 0.5f ? _focused.navDown
+            : direction.X < -0.5f ? _focused.navLeft : direction.X > 0.5f ? _focused.navRight : null;
+        if (set is not null && set && _buttons.Contains(set))
+        {
+            SetFocus(set);
+            return true;
+        }
         var from = Centre(_focused);
         Button? best = null;
         float bestScore = float.MaxValue;

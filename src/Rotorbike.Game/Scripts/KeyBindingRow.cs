@@ -48,7 +48,7 @@ public sealed class KeyBindingRow : ScriptBehaviour
                 label.color = EmptyInk;
             }
         }
-        if (padLabel is not null) padLabel.text = PadText(b);
+        if (padLabel is not null) padLabel.text = PadText(b).ToUpperInvariant();
     }
 
     /// <summary>"A / RT": the pad's buttons, then its axes.</summary>

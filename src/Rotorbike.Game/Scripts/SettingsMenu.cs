@@ -5,8 +5,10 @@ namespace Rotorbike.Game;
 
 /// <summary>
 /// The settings screen over whatever scene it is in: opened from the main menu and the pause panel. Three pages
-/// (audio, display, controls) behind tabs; every change is saved and put into effect at once. On the controls page
-/// a key slot, once chosen, waits for the next key pressed (Escape, pad B or a click cancel) and rebinds it.
+/// (audio, display, controls) behind tabs (left and right on a tab, or a pad's shoulder buttons, turn them); the
+/// arrows go through a page line by line, the focused line lit. Every change is saved and put into effect at once.
+/// On the controls page a key slot, once chosen, waits for the next key pressed (Escape, pad B or a click cancel)
+/// and rebinds it.
 /// </summary>
 public sealed class SettingsMenu : ScriptBehaviour
 {
@@ -41,6 +43,17 @@ public sealed class SettingsMenu : ScriptBehaviour
     public GameObject?[] pages = [];
     public Button?[] tabs = [];
 
+    /// <summary>
+    /// Each page's lines of controls, top to bottom, each line left to right. Up and down go from line to line,
+    /// from the tabs to the first and from the last to <see cref="done"/>, and round.
+    /// </summary>
+    public Button?[][][] lines = [];
+
+    public Button? done;
+
+    /// <summary>"LB" and "RB" beside the tabs, shown while a gamepad is in use.</summary>
+    public GameObject? padHints;
+
     /// <summary>Tab colours: the page shown, and the others.</summary>
     public Color tabOn = new(1f, 0.8f, 0.22f, 1f), tabOff = new(0.24f, 0.32f, 0.5f, 1f);
     public Color tabInkOn = new(0.12f, 0.08f, 0f, 1f), tabInkOff = new(1f, 1f, 1f, 0.96f);
@@ -61,6 +74,7 @@ public sealed class SettingsMenu : ScriptBehaviour
     public event Action? closed;
 
     int _page, _keyPage;
+    SettingsLine? _litLine;
     int _waitRow = -1, _waitSlot = -1, _waitFrame = -1;
 
     public bool isOpen => panel != null && panel.activeSelf;
@@ -84,6 +98,7 @@ public sealed class SettingsMenu : ScriptBehaviour
     {
         CancelRebind(false);
         btnSound?.Play();
+        LightLine(null);
         if (panel != null) panel.SetActive(false);
         closed?.Invoke();
     }
@@ -110,6 +125,54 @@ public sealed class SettingsMenu : ScriptBehaviour
         }
         if (scope is not null && _page < tabs.Length) scope.defaultButton = tabs[_page];
         if (message is not null) message.text = "";
+        LinkFocus();
+    }
+
+    /// <summary>Left or right on a tab: the page beside it, the focus going along.</summary>
+    public void StepTab(int from, int direction)
+    {
+        SelectPage(from + Math.Sign(direction));
+        if (_page < tabs.Length && tabs[_page] is { } tab) UiNavigation.current?.Focus(tab);
+    }
+
+    // The arrows' way through the page shown: line by line, keeping to the same column where the lines agree;
+    // up into the tabs lands on the page's own.
+    void LinkFocus()
+    {
+        var order = new List<Button[]>();
+        void AddLine(IEnumerable<Button?> line)
+        {
+            var l = line.OfType<Button>().ToArray();
+            if (l.Length > 0) order.Add(l);
+        }
+        AddLine(tabs);
+        var tabLine = order.Count > 0 ? order[0] : null;
+        var lit = _page < tabs.Length ? tabs[_page] : null;
+        if (_page < lines.Length)
+            foreach (var line in lines[_page])
+                AddLine(line);
+        AddLine([done]);
+
+        Button Across(Button[] to, int column, int columns)
+        {
+            if (ReferenceEquals(to, tabLine) && lit is not null) return lit;
+            if (to.Length == 1 || columns == 1) return to[0];
+            return to[(int)MathF.Round(column * (to.Length - 1) / (float)(columns - 1))];
+        }
+
+        int n = order.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var line = order[i];
+            for (int j = 0; j < line.Length; j++)
+            {
+                var b = line[j];
+                b.navUp = Across(order[(i - 1 + n) % n], j, line.Length);
+                b.navDown = Across(order[(i + 1) % n], j, line.Length);
+                b.navLeft = line[(j - 1 + line.Length) % line.Length];
+                b.navRight = line[(j + 1) % line.Length];
+            }
+        }
     }
 
     public void SelectPage(int index)
@@ -260,6 +323,8 @@ public sealed class SettingsMenu : ScriptBehaviour
     protected override void Update()
     {
         if (!isOpen) return;
+        LightFocusedLine();
+        if (padHints != null) padHints.SetActive(Input.lastDevice == InputDevice.Gamepad);
         if (_waitRow >= 0)
         {
             ReadKey();
@@ -270,6 +335,27 @@ public sealed class SettingsMenu : ScriptBehaviour
     }
 
     protected override void OnDisable() => CancelRebind(false);
+
+    // The line of the focused control is lit while the focus shows, the pointer is on it or it waits for a key.
+    void LightFocusedLine()
+    {
+        var nav = UiNavigation.current;
+        SettingsLine? line = null;
+        if (nav?.focused is { } f && f && (nav.focusVisible || f.state != ButtonState.Normal || waitingForKey))
+            line = f.GetComponentInParent<SettingsLine>();
+        LightLine(line);
+    }
+
+    void LightLine(SettingsLine? line)
+    {
+        if (ReferenceEquals(line, _litLine)) return;
+        if (_litLine is not null && _litLine) _litLine.SetLit(false);
+        _litLine = line;
+        line?.SetLit(true);
+    }
+
+    /// <summary>The line lit for the focus, if any.</summary>
+    public SettingsLine? litLine => _litLine;
 
     void ReadKey()
     {

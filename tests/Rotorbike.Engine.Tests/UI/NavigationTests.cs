@@ -219,6 +219,26 @@ public class NavigationTests : UiTest
         Assert.Same(b, Nav.focused); // no stepper here: the focus moves
     }
 
+    [Fact]
+    public void SetNeighboursWinOverTheNearestButOnlyWhileTheyCanBeReached()
+    {
+        var (_, a, b, c, _) = Grid();
+        c.navUp = b;
+        c.navRight = c;
+        Tap(KeyCode.UpArrow);
+        Assert.Same(b, Nav.focused);
+        Nav.Focus(c);
+        Tap(KeyCode.RightArrow);
+        Assert.Same(c, Nav.focused); // held on that side
+        Tap(KeyCode.DownArrow);
+        Assert.Same(a, Nav.focused); // none set: the nearest, round the edge
+        b.gameObject.SetActive(false);
+        Frames(1);
+        Nav.Focus(c);
+        Tap(KeyCode.UpArrow);
+        Assert.Same(a, Nav.focused);
+    }
+
     sealed class KeyReader : ScriptBehaviour { }
 
     [Fact]

@@ -65,7 +65,20 @@ public class SettingsScreenTests : GameTest
             }
             Assert.Equal(all, byTab);
 
-            // So do the arrows (a pad's d-pad), where left and right on a value change it instead.
+            // Down from the page's tab goes line by line, top to bottom, to DONE and round; the line shows lit.
+            var down = new List<Button>();
+            do
+            {
+                Tap(KeyCode.DownArrow);
+                down.Add(Nav.focused!);
+                Assert.Same(Nav.focused!.GetComponentInParent<SettingsLine>(), menu.litLine);
+            } while (!ReferenceEquals(Nav.focused, menu.tabs[page]) && down.Count < 40);
+            Assert.Equal(menu.lines[page].Select(l => l[0]!).Append(menu.done!).Append(menu.tabs[page]!), down);
+            for (int i = 1; i < down.Count - 1; i++) Assert.True(Centre(down[i]).Y > Centre(down[i - 1]).Y, $"line {i} is not below the last");
+            Tap(KeyCode.UpArrow);
+            Assert.Same(menu.done, Nav.focused);
+
+            // The arrows reach every control of the page, where left and right on a value change it instead.
             var seen = new HashSet<Button> { menu.tabs[page]! };
             var queue = new Queue<Button>(seen);
             while (queue.Count > 0)
@@ -78,9 +91,25 @@ public class SettingsScreenTests : GameTest
                     if (Nav.Move(Directions[d]) && seen.Add(Nav.focused!)) queue.Enqueue(Nav.focused!);
                 }
             }
-            Assert.Equal(all, seen);
+            Assert.Equal(all.Where(b => b == menu.tabs[page] || !menu.tabs.Contains(b)).ToHashSet(), seen);
             Assert.Equal(page, menu.page); // moving never switched the page
         }
+
+        // On the tabs, left and right turn the pages, round the ends, and the focus goes along.
+        Nav.Focus(menu.tabs[0]!);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal((SettingsMenu.DisplayPage, menu.tabs[1]), (menu.page, Nav.focused));
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.LeftArrow);
+        Assert.Equal((SettingsMenu.ControlsPage, menu.tabs[2]), (menu.page, Nav.focused));
+        Tap(KeyCode.DownArrow);
+        Assert.Same(menu.lines[SettingsMenu.ControlsPage][0][0], Nav.focused);
+    }
+
+    static Vector2 Centre(Button b)
+    {
+        var r = ((RectTransform)b.transform).GetScreenRect();
+        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 
     [Fact]
