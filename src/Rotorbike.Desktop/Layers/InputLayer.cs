@@ -37,7 +37,7 @@ public sealed class InputLayer : IDesktopLayer
     readonly bool[] _padHeld = new bool[PadButtons.Length];
     readonly float[] _axes = new float[6];
     readonly bool[] _triggerSeenNegative = new bool[2];
-    Vector2 _lastMouse = new(float.NaN, float.NaN);
+    Vector2 _lastMouse = new(float.NaN, float.NaN), _lastInWindow = new(float.NaN, float.NaN), _lastOnDesktop = new(float.NaN, float.NaN);
     bool _padConnected, _focused = true;
 
     public void Initialize() { }
@@ -54,14 +54,20 @@ public sealed class InputLayer : IDesktopLayer
             else if (Raylib.IsKeyReleased(key)) Input.SetKey(code, false);
         }
 
-        var mouse = Raylib.GetMousePosition();
+        var inWindow = Raylib.GetMousePosition();
+        var onDesktop = inWindow + Raylib.GetWindowPosition();
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        mouse *= new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+        var mouse = inWindow * new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
         if (mouse != _lastMouse)
         {
+            // The mouse was moved when the pointer moves both in the window and on the desktop: a window that moves
+            // or changes size under a pointer that stays put is not a sign of the mouse in use.
+            bool moved = inWindow != _lastInWindow && onDesktop != _lastOnDesktop;
             _lastMouse = mouse;
-            Input.SetMousePosition(mouse);
+            Input.SetMousePosition(mouse, moved || float.IsNaN(_lastInWindow.X));
         }
+        _lastInWindow = inWindow;
+        _lastOnDesktop = onDesktop;
         for (int b = 0; b < 3; b++)
         {
             var mb = (MouseButton)b;
