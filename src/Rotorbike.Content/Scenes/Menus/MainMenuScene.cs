@@ -204,14 +204,7 @@ public static class MainMenuScene
         panel.openWhenClaimable = true;
         go.AddComponent<DailyRewardScript>().cash = menu.cashText;
 
-        // The keyboard and pad work the window: claim first, back closes it.
-        if (go.transform.Find("DailyRewardCanvas") is { } window)
-        {
-            var scope = window.gameObject.AddComponent<FocusScope>();
-            var card = window.Find("Panel");
-            scope.defaultButton = card?.Find("Claim")?.gameObject.GetComponent<Button>();
-            scope.backButton = card?.Find("Close")?.gameObject.GetComponent<Button>();
-        }
+        go.AddComponent<DailyRewardKeys>();
 
         var button = MenuArt.Rounded(MenuKit.Button(stage.root, "Daily", "DAILY", new Vector2(1f, 1f), new Vector2(-510f, -75f), new Vector2(250f, 84f),
             GamePlayUi.Reward, () =>
