@@ -119,6 +119,39 @@ public class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void Opened_again_from_the_menu_the_policy_panel_closes_with_escape_and_hands_the_back_key_back()
+    {
+        Returning();
+        Open(MainMenuScene.Name);
+        ButtonNamed("Privacy").Click();
+        Frames(1);
+        Assert.True(Policy.privacyPanel!.activeSelf);
+        Assert.False(GameConstants.policyPanelOn);
+
+        Tap(KeyCode.Escape);
+        Assert.False(Policy.privacyPanel.activeSelf);
+        Assert.True(GameConstants.policyPanelOn);
+        Assert.False(Menu.exitPanel!.activeSelf);
+        Assert.Equal(1, Prefs.GetInt("privacy"));
+        Tap(KeyCode.Escape);
+        Assert.True(Menu.exitPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_policy_link_shows_only_with_an_address_and_hands_it_to_the_browser()
+    {
+        Open(MainMenuScene.Name);
+        ButtonNamed("PolicyLink").Click();
+        // The test address is no web address, so the browser is spared; what reached it is the scene's link.
+        Assert.Contains(problems, p => p.Contains("OpenURL refused 'test:privacy-policy'"));
+
+        GameConstants.privacyLink = "";
+        Open(MainMenuScene.Name);
+        Assert.False(Policy.linkButton!.activeSelf);
+        Assert.DoesNotContain("PolicyLink", FrontButtons());
+    }
+
+    [Fact]
     public void The_exit_panel_opens_from_its_button_and_yes_quits()
     {
         Returning();
@@ -164,6 +197,29 @@ public class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_waiting_prize_pops_up_once_a_run_and_the_badge_tells_until_it_is_claimed()
+    {
+        Store(("privacy", 1), ("currency", 500));
+        Open(MainMenuScene.Name);
+        var badge = ButtonNamed("Daily").transform.Find("Badge")!.gameObject;
+        Assert.True(DailyPanel.isOpen);
+        Tap(KeyCode.Escape);
+        Assert.False(DailyPanel.isOpen);
+        Assert.True(badge.activeSelf);
+
+        // Back on the menu later in the run: no second pop-up, the badge still shows.
+        Open(MainMenuScene.Name);
+        badge = ButtonNamed("Daily").transform.Find("Badge")!.gameObject;
+        Assert.False(DailyPanel.isOpen);
+        Assert.True(badge.activeSelf);
+        ButtonNamed("Daily").Click();
+        Frames(1);
+        Tap(KeyCode.Return);
+        Assert.Equal(600, Prefs.GetInt("currency"));
+        Assert.False(badge.activeSelf);
+    }
+
+    [Fact]
     public void Play_shows_the_loading_overlay_and_opens_the_mode_screen_three_seconds_later()
     {
         Returning();
@@ -174,6 +230,10 @@ public class MainMenuTests : MenuTest
         // The overlay holds every key back.
         Tap(KeyCode.Escape);
         Assert.False(Menu.exitPanel!.activeSelf);
+
+        // It covers the whole window.
+        var cover = ((RectTransform)loading.transform.Find("LoadingPanel")!).GetScreenRect();
+        Assert.Equal(new Rect(0, 0, Screen.width, Screen.height), cover);
 
         Run(2.8);
         Assert.Equal(MainMenuScene.Name, ActiveScene);
@@ -222,5 +282,31 @@ public class MainMenuTests : MenuTest
         Tap(KeyCode.Return);
         Assert.True(Menu.exitPanel!.activeSelf);
         Assert.Equal(new SortedSet<string> { "No", "Yes" }, ReachedByArrows());
+    }
+
+    [Fact]
+    public void The_pad_moves_the_focus_presses_with_a_and_backs_out_with_b()
+    {
+        Returning();
+        Open(MainMenuScene.Name);
+        Pad(GamepadButton.DPadDown);
+        Assert.Equal("Garage", Nav.focused!.name);
+        Stick(GamepadAxis.LeftY, -1f);
+        Assert.Equal("Settings", Nav.focused!.name);
+        Assert.True(Nav.focusVisible);
+
+        // B on the menu asks before leaving; B again stays.
+        Pad(GamepadButton.East);
+        Assert.True(Menu.exitPanel!.activeSelf);
+        Assert.Equal("No", Nav.focused!.name);
+        Pad(GamepadButton.East);
+        Assert.False(Menu.exitPanel.activeSelf);
+        Assert.Equal("Settings", Nav.focused!.name);
+
+        Pad(GamepadButton.DPadUp);
+        Pad(GamepadButton.DPadUp);
+        Pad(GamepadButton.South);
+        Assert.True(Menu.loading!.activeSelf);
+        Assert.False(Application.quitRequested);
     }
 }

@@ -46,6 +46,26 @@ public abstract class MenuTest : GameTest, IDisposable
         Frames(1);
     }
 
+    /// <summary>A pad button pressed for one frame and let go, with a pad connected.</summary>
+    protected static void Pad(GamepadButton button)
+    {
+        Input.SetGamepadConnected(true);
+        Input.SetGamepadButton(button, true);
+        Frames(1);
+        Input.SetGamepadButton(button, false);
+        Frames(1);
+    }
+
+    /// <summary>The left stick pushed for one frame and let go.</summary>
+    protected static void Stick(GamepadAxis axis, float value)
+    {
+        Input.SetGamepadConnected(true);
+        Input.SetGamepadAxis(axis, value);
+        Frames(1);
+        Input.SetGamepadAxis(axis, 0f);
+        Frames(1);
+    }
+
     protected static UiNavigation Nav => UiNavigation.current!;
 
     protected static Button ButtonNamed(string name) =>

@@ -164,4 +164,28 @@ public class ModeSelectionTests : MenuTest
         Assert.Equal(3, GameConstants.activeMode);
         Assert.True(Screen.loading!.activeSelf);
     }
+
+    [Fact]
+    public void The_pad_picks_an_open_mode_and_b_goes_back()
+    {
+        NextScreens();
+        Progress(3, 1);
+        Open(ModeSelectionScene.Name);
+        Stick(GamepadAxis.LeftX, 1f);
+        Assert.Equal("CARGO", Nav.focused!.name);
+        // Race is shut: the d-pad passes it by and comes round to taxi.
+        Pad(GamepadButton.DPadRight);
+        Assert.Equal("TAXI", Nav.focused!.name);
+        Pad(GamepadButton.DPadDown);
+        Assert.Equal("FreeRide", Nav.focused!.name);
+        Pad(GamepadButton.South);
+        Assert.True(Screen.lockedPanel!.activeSelf);
+        Pad(GamepadButton.East);
+        Assert.False(Screen.lockedPanel.activeSelf);
+        Assert.Equal("FreeRide", Nav.focused!.name);
+
+        Pad(GamepadButton.East);
+        Frames(1);
+        Assert.Equal(MainMenuScene.Name, ActiveScene);
+    }
 }

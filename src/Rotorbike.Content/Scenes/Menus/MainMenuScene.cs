@@ -17,6 +17,11 @@ public static class MainMenuScene
     public const string Tagline = "RIDE THE CITY. FLY ABOVE IT.";
 
     const float Left = 130f;
+
+    // The daily window has popped up by itself once in this run.
+    static bool _dailyOffered;
+
+    static MainMenuScene() => Runtime.resetHooks += static () => _dailyOffered = false;
     const float ColumnWidth = 620f;
 
     public static void Build()
@@ -47,8 +52,8 @@ public static class MainMenuScene
         BottomBar(stage, menu, policy);
         menu.cashText = MenuKit.CashBadge(stage);
         RidePlate(root, bike - 1);
-        menu.exitPanel = ExitPanel(stage, menu);
         Daily(stage, menu);
+        menu.exitPanel = ExitPanel(stage, menu);
     }
 
     static void Logo(MenuKit.Stage stage)
@@ -189,6 +194,13 @@ public static class MainMenuScene
         }, fontSize: 48), 28f);
         var scope = screen.gameObject.AddComponent<FocusScope>();
         scope.defaultButton = accept;
+        // Opened again after the policy was accepted, Escape just closes it; until then it waits for an answer.
+        scope.onBack = () =>
+        {
+            if (Prefs.GetInt(GameConstants.privacy, 0) != 1) return;
+            stage.click.Play();
+            policy.togglePrivacyPanel(false);
+        };
         screen.gameObject.SetActive(false);
         policy.privacyPanel = screen.gameObject;
         return policy;
@@ -201,7 +213,9 @@ public static class MainMenuScene
         var calendar = go.AddComponent<DailyRewardCalendar>();
         var panel = go.AddComponent<DailyRewardPanel>();
         panel.calendar = calendar;
-        panel.openWhenClaimable = true;
+        // A waiting prize pops up the first time the menu shows in a run; after that the button's badge tells.
+        panel.openWhenClaimable = !_dailyOffered;
+        _dailyOffered = true;
         go.AddComponent<DailyRewardScript>().cash = menu.cashText;
 
         go.AddComponent<DailyRewardKeys>();
@@ -214,5 +228,12 @@ public static class MainMenuScene
                 panel.Open();
             }, GamePlayUi.DarkInk, 38), 22f);
         MenuArt.Icon(button, MenuArt.gift, 56f, GamePlayUi.DarkInk);
+
+        var dot = UiBuild.Rect("Badge", button.transform, new Vector2(1f, 1f), new Vector2(46f, 46f), new Vector2(-6f, -6f));
+        UiBuild.Image(dot, GamePlayUi.Stop, HudArt.disc, false);
+        UiBuild.Label(dot, "Mark", "!", 34, Color.white);
+        var badge = button.gameObject.AddComponent<DailyBadge>();
+        badge.calendar = calendar;
+        badge.dot = dot.gameObject;
     }
 }

@@ -76,15 +76,17 @@ public static class MenuArt
         return ((cx + cy) & 1) == 0 || MathF.Abs(fy - 0.48f) < 0.02f || MathF.Abs(fy - 0.9f) < 0.02f || x > 0.88f;
     });
 
-    /// <summary>A steering arrow on a winding road: the free ride.</summary>
+    /// <summary>A steering wheel: the free ride.</summary>
     public static Sprite ride => _ride ??= Make("RideIcon", 128, 128, static (x, y) =>
     {
-        // An S-shaped road band with a dashed centre line cut out.
-        float c = 0.5f + MathF.Sin((y - 0.1f) * 5.5f) * 0.18f;
-        float d = MathF.Abs(x - c);
-        if (y < 0.06f || y > 0.94f) return false;
-        bool dash = d < 0.025f && ((int)(y * 10f) & 1) == 0;
-        return d < 0.14f && !dash;
+        float dx = x - 0.5f, dy = y - 0.5f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r > 0.44f) return false;
+        if (r > 0.34f || r < 0.1f) return true;
+        // Three spokes: left, right and down from the hub.
+        bool across = MathF.Abs(dy) < 0.05f && r < 0.36f;
+        bool down = dy < 0f && MathF.Abs(dx) < 0.05f;
+        return across || down;
     });
 
     /// <summary>A white rectangle of this size (in canvas units) with corners of this radius, drawn at half size.</summary>

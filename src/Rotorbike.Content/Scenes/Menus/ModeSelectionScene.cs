@@ -77,7 +77,7 @@ public static class ModeSelectionScene
         bool alwaysOpen = m.number == 1;
         // The gold outline sits behind the card, showing round it once the mode is open.
         var rim = UiBuild.Rect(m.name + "Outline", root, new Vector2(0.5f, 0.5f), CardSize + new Vector2(16f, 16f), at);
-        UiBuild.Image(rim, GamePlayUi.CardEdge, MenuArt.RoundedRect(CardSize.X + 16f, CardSize.Y + 16f, 36f), false);
+        var rimImage = UiBuild.Image(rim, GamePlayUi.CardEdge, MenuArt.RoundedRect(CardSize.X + 16f, CardSize.Y + 16f, 36f), false);
         rim.gameObject.SetActive(alwaysOpen);
 
         int number = m.number;
@@ -88,6 +88,10 @@ public static class ModeSelectionScene
         });
         MenuArt.Rounded(card, 30f);
         card.interactable = alwaysOpen;
+        var glow = rim.gameObject.AddComponent<FocusGlow>();
+        glow.button = card;
+        glow.rim = rimImage;
+        glow.idle = GamePlayUi.CardEdge;
         // A locked card keeps its colours under the padlock.
         var colors = card.colors;
         colors.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
@@ -126,7 +130,7 @@ public static class ModeSelectionScene
             lockShadow.effectColor = new Color(0f, 0f, 0f, 0.6f);
             lockShadow.effectDistance = new Vector2(4f, -4f);
             var band = UiBuild.Rect("HintBand", cover, new Vector2(0.5f, 0f), new Vector2(CardSize.X - 28f, 206f), new Vector2(0f, 117f));
-            UiBuild.Image(band, new Color(0.04f, 0.05f, 0.1f, 0.94f), MenuArt.RoundedRect(CardSize.X - 28f, 206f, 18f), false);
+            UiBuild.Image(band, new Color(0.04f, 0.05f, 0.1f, 1f), MenuArt.RoundedRect(CardSize.X - 28f, 206f, 18f), false);
             UiBuild.Label(UiBuild.Rect("Hint", band, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X, 60f), new Vector2(0f, 34f)), "LOCKED", 50,
                 GamePlayUi.Gold);
             UiBuild.Label(UiBuild.Rect("HowToOpen", band, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X, 50f), new Vector2(0f, -34f)), m.lockedHint, 34,
@@ -165,13 +169,13 @@ public static class ModeSelectionScene
         MenuArt.Icon(button, open ? MenuArt.ride : MenuArt.padlock, 64f, open ? Color.white : GamePlayUi.Gold);
 
         int raceWon = Math.Clamp(Prefs.GetInt(GameConstants.unlockedLevels2, 1) - 1, 0, 8);
-        var (panel, card, scope) = MenuKit.Dialog(stage.root, "LockedPanel", "FREE RIDE LOCKED", new Vector2(1040f, 500f));
-        var lockIcon = UiBuild.Rect("Padlock", card, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, 60f));
+        var (panel, card, scope) = MenuKit.Dialog(stage.root, "LockedPanel", "FREE RIDE LOCKED", new Vector2(1040f, 560f));
+        var lockIcon = UiBuild.Rect("Padlock", card, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, 75f));
         UiBuild.Image(lockIcon, GamePlayUi.Gold, MenuArt.padlock, false);
-        GamePlayUi.Body(card, "Message", FreeRideLocked, new Vector2(0.5f, 0.5f), new Vector2(900f, 60f), new Vector2(0f, -30f), 40);
-        GamePlayUi.Body(card, "Progress", $"Race levels won: {raceWon} / 8", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), new Vector2(0f, -85f), 34,
+        GamePlayUi.Body(card, "Message", FreeRideLocked, new Vector2(0.5f, 0.5f), new Vector2(900f, 60f), new Vector2(0f, -10f), 40);
+        GamePlayUi.Body(card, "Progress", $"Race levels won: {raceWon} / 8", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), new Vector2(0f, -65f), 34,
             GamePlayUi.Soft);
-        var ok = MenuArt.Rounded(MenuKit.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), GamePlayUi.Go,
+        var ok = MenuArt.Rounded(MenuKit.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(320f, 100f), GamePlayUi.Go,
             selection.closeLockedPanel, fontSize: 48), 26f);
         scope.defaultButton = ok;
         scope.backButton = ok;
