@@ -12,6 +12,8 @@ public class MainMenuTests : MenuTest
         "unlockedLevels", "unlockedLevels1", "unlockedLevels2", "activeLevelUnlocked", "activeLevelUnlocked1", "activeLevelUnlocked2",
     ];
 
+    public MainMenuTests() => SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+
     static MainMenu Menu => EngineObject.FindObjectOfType<MainMenu>()!;
     static PrivacyPolicy Policy => EngineObject.FindObjectOfType<PrivacyPolicy>()!;
     static DailyRewardPanel DailyPanel => EngineObject.FindObjectOfType<DailyRewardPanel>()!;

@@ -8,12 +8,7 @@ public class ModeSelectionTests : MenuTest
 {
     static ModeSelection Screen => EngineObject.FindObjectOfType<ModeSelection>()!;
 
-    /// <summary>Stand-ins for the screens that follow, so a scene change can land.</summary>
-    static void NextScreens()
-    {
-        SceneManager.Register("LevelSelection", static () => new GameObject("Level screen"));
-        SceneManager.Register("VehicleSelection", static () => new GameObject("Bike screen"));
-    }
+    public ModeSelectionTests() => SceneManager.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
 
     static void Progress(int? taxi, int? cargo, int? race = null)
     {
@@ -98,7 +93,6 @@ public class ModeSelectionTests : MenuTest
     [Fact]
     public void Winning_every_race_level_opens_the_free_ride_for_good()
     {
-        NextScreens();
         Progress(9, 9, 9);
         Open(ModeSelectionScene.Name);
         Prefs.Load();
@@ -117,7 +111,6 @@ public class ModeSelectionTests : MenuTest
     [Fact]
     public void A_mode_chosen_goes_to_the_level_screen_after_the_loading_wait()
     {
-        NextScreens();
         Progress(3, 1);
         Open(ModeSelectionScene.Name);
 
@@ -168,7 +161,6 @@ public class ModeSelectionTests : MenuTest
     [Fact]
     public void The_pad_picks_an_open_mode_and_b_goes_back()
     {
-        NextScreens();
         Progress(3, 1);
         Open(ModeSelectionScene.Name);
         Stick(GamepadAxis.LeftX, 1f);
