@@ -7,7 +7,7 @@ namespace Rotorbike.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string firstScene => RenderCheckScene.Name;
+    public static string firstScene => Scenes.Menus.MainMenuScene.Name;
 
     public static void RegisterAll()
     {
