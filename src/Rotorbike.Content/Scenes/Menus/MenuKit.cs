@@ -160,7 +160,7 @@ public static class MenuKit
 
     /// <summary>
     /// The music object: made once, it plays on across scene loads (a second copy removes itself). The theme is
-    /// composed on a worker thread the first time; the object starts it as soon as it is ready.
+    /// composed on a worker thread the first time; the object starts it, rising, as soon as it is ready.
     /// </summary>
     public static void EnsureMusic()
     {
@@ -170,16 +170,9 @@ public static class MenuKit
         source.loop = true;
         source.spatialBlend = 0f;
         source.volume = 0.5f;
-        if (MenuMusic.ready && MenuMusic.TryGetTheme(out var theme))
-        {
-            source.clip = theme;
-            source.playOnAwake = theme is not null;
-        }
-        else
-        {
-            source.playOnAwake = false;
-            go.AddComponent<ThemeHandOver>().source = source;
-        }
+        // Started by the hand-over, composed or not: a clip set after the source is enabled would not play by itself.
+        source.playOnAwake = false;
+        go.AddComponent<ThemeHandOver>().source = source;
         go.AddComponent<BgSoundController>();
     }
 
