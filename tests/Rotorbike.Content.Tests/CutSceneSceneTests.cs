@@ -100,4 +100,35 @@ public class CutSceneSceneTests : ContentTest
         Assert.Equal(CutSceneScene.NextScene, SceneManager.GetActiveScene().name);
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void The_main_menus_intro_button_plays_the_intro_and_it_comes_back_to_the_menu()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "rotorbike-intro-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.SetDataPath(data);
+            Prefs.Load();
+            Prefs.SetInt("privacy", 1);
+            SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+            SceneManager.Register(CutSceneScene.Name, CutSceneScene.Build);
+            Assert.True(SceneManager.LoadSceneImmediate(MainMenuScene.Name));
+            EngineLoop.Step(2, 1.0 / 60.0);
+            var music = GameObject.FindWithTag("Music");
+            EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Intro").Click();
+            EngineLoop.Step(2, 1.0 / 60.0);
+            Assert.Equal(CutSceneScene.Name, SceneManager.GetActiveScene().name);
+            EngineLoop.Step((int)(CutSceneScene.Length * 60f) + 10, 1.0 / 60.0);
+            Assert.Equal(MainMenuScene.Name, SceneManager.GetActiveScene().name);
+            Assert.Same(music, GameObject.FindWithTag("Music"));
+            Assert.Equal(0, Runtime.exceptionCount);
+            Assert.Empty(problems);
+        }
+        finally
+        {
+            Runtime.Reset();
+            try { Directory.Delete(data, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
+    }
 }
