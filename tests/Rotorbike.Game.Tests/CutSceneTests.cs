@@ -171,6 +171,10 @@ public class CutSceneTests : GameTest
         cue.graphics.Add(words);
         d.cues.Add(cue);
         Assert.Equal(3f, d.duration);
+        // A quick first frame: it starts on it.
+        Frames(1);
+        Assert.False(d.holding);
+        Assert.Equal(0f, d.time);
 
         Run(0.3);
         Assert.False(words.enabled);
@@ -199,6 +203,33 @@ public class CutSceneTests : GameTest
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
         Run(1.0);
         Assert.Equal(1, _menuLoads);
+    }
+
+    [Fact]
+    public void The_slow_first_frames_of_the_scene_are_held_back_and_it_starts_when_they_come_smoothly()
+    {
+        var d = Director(Shots(4f, 4f));
+        EngineLoop.Step(3, 0.25);
+        Assert.True(d.holding);
+        Assert.Equal(0f, d.time);
+        Assert.Equal(1f, d.fade!.alpha);
+        Assert.Equal(0f, d.shots!.shotTime);
+        Frames(1);
+        Assert.False(d.holding);
+        Assert.Equal(1f, Time.timeScale);
+        Run(0.5);
+        Assert.InRange(d.time, 0.49f, 0.51f);
+        Assert.Equal(d.time, d.shots.shotTime, 0.001f);
+        Assert.True(d.fade.alpha is > 0.2f and < 0.9f);
+
+        // Frames that never settle: it starts after two seconds anyway.
+        Runtime.Reset();
+        var slow = Director(null, 5f);
+        EngineLoop.Step(7, 0.25);
+        Assert.True(slow.holding);
+        EngineLoop.Step(2, 0.25);
+        Assert.False(slow.holding);
+        Assert.True(slow.time > 0f);
     }
 
     [Fact]

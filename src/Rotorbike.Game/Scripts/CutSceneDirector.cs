@@ -7,6 +7,9 @@ namespace Rotorbike.Game;
 /// Runs a cut scene: fades in from black, shows its captions and title card on time, and at the end (or as soon
 /// as the player presses any key, mouse button or pad button) fades to black and loads <see cref="nextScene"/>,
 /// once. Without that scene to go to it says so and holds the last shot rather than leave the player on black.
+/// Its clock is the game's (everything it directs moves by the same frames); the game stands still from the moment
+/// the cut scene is built until the frames come smoothly, so the slow first frames of a fresh scene do not eat its
+/// opening, and then runs at normal speed, whatever the scene was entered from.
 /// </summary>
 public sealed class CutSceneDirector : ScriptBehaviour
 {
@@ -22,6 +25,9 @@ public sealed class CutSceneDirector : ScriptBehaviour
     /// <summary>Seconds from the start in which a press does not skip (the rest of a double click that started it).</summary>
     public float skipAfter = 0.3f;
 
+    /// <summary>A frame this quick (real seconds) means the scene has settled; it starts after <see cref="settleAtMost"/> anyway.</summary>
+    public float settledFrame = 0.1f, settleAtMost = 2f;
+
     public readonly List<CutSceneCue> cues = new();
 
     /// <summary>"PRESS ANY KEY TO SKIP": shown faintly from the start until the cut scene leaves.</summary>
@@ -31,8 +37,8 @@ public sealed class CutSceneDirector : ScriptBehaviour
 
     static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
-    float _time, _leaveIn, _hintShown = -1f;
-    bool _leaving, _loaded, _warned;
+    float _time, _leaveIn, _hintShown = -1f, _sinceBuilt;
+    bool _leaving, _loaded, _warned, _holding;
     Color _hintColor;
 
     /// <summary>Seconds since the cut scene began (scaled time).</summary>
@@ -46,25 +52,30 @@ public sealed class CutSceneDirector : ScriptBehaviour
 
     public float duration => length > 0f ? length : shots is not null ? shots.totalDuration : 0f;
 
+    /// <summary>Waiting for the frames to settle; its clock has not started.</summary>
+    public bool holding => _holding;
+
+    protected override void Awake()
+    {
+        _holding = true;
+        Time.timeScale = 0f;
+    }
+
     protected override void Start()
     {
-        // A cut scene plays at normal speed, whatever it was entered from.
-        Time.timeScale = 1f;
         if (skipHint is not null) _hintColor = skipHint.color;
-        if (fade is not null)
-        {
-            fade.alpha = 1f;
-            fade.FadeTo(0f, fadeInSeconds);
-        }
+        if (fade is not null) fade.alpha = 1f;
         Show();
     }
 
     protected override void Update()
     {
+        _sinceBuilt += Time.unscaledDeltaTime;
+        if (_holding && (Time.unscaledDeltaTime <= settledFrame || _sinceBuilt >= settleAtMost)) Release();
         _time += Time.deltaTime;
         if (!_leaving)
         {
-            if (_time >= skipAfter && SkipPressed())
+            if (_sinceBuilt >= skipAfter && SkipPressed())
             {
                 skipped = true;
                 Leave(skipFadeSeconds);
@@ -83,6 +94,19 @@ public sealed class CutSceneDirector : ScriptBehaviour
         Show();
     }
 
+    void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Time.timeScale = 1f;
+        if (!_leaving) fade?.FadeTo(0f, fadeInSeconds);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_holding) Time.timeScale = 1f;
+    }
+
     /// <summary>Cuts the scene short: a quick fade and on to the next scene.</summary>
     public void Skip()
     {
@@ -99,6 +123,7 @@ public sealed class CutSceneDirector : ScriptBehaviour
             _warned = true;
             return;
         }
+        Release();
         _leaving = true;
         _leaveIn = seconds;
         fade?.FadeTo(1f, seconds);
