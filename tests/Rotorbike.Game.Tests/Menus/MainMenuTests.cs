@@ -68,14 +68,16 @@ public class MainMenuTests : MenuTest
         Assert.True(Policy.privacyPanel!.activeSelf);
         Assert.False(GameConstants.policyPanelOn);
         Assert.True(Policy.linkButton!.activeSelf);
-        // The panel is in front of the daily reward, which opened behind it.
-        Assert.True(DailyPanel.isOpen);
+        // A waiting daily prize holds back until the panel is answered.
+        Assert.False(DailyPanel.isOpen);
         Assert.Equal(FrontButtons(), new SortedSet<string> { "Accept", "Decline", "PolicyLink" });
         Assert.Equal("Accept", Nav.focused!.name);
 
         ButtonNamed("Decline").Click();
         Assert.False(Policy.privacyPanel.activeSelf);
         Assert.False(Prefs.HasKey("privacy"));
+        Frames(1);
+        Assert.True(DailyPanel.isOpen);
 
         Open(MainMenuScene.Name);
         Assert.True(Policy.privacyPanel!.activeSelf);
@@ -95,9 +97,9 @@ public class MainMenuTests : MenuTest
     public void After_a_decline_the_back_key_opens_the_exit_panel_only_once_the_policy_panel_is_closed()
     {
         Open(MainMenuScene.Name);
-        DailyPanel.Close();
         ButtonNamed("Decline").Click();
         Frames(1);
+        DailyPanel.Close();
 
         Tap(KeyCode.Escape);
         Assert.False(Menu.exitPanel!.activeSelf);

@@ -52,7 +52,7 @@ public static class MainMenuScene
         BottomBar(stage, menu, policy);
         menu.cashText = MenuKit.CashBadge(stage);
         RidePlate(root, bike - 1);
-        Daily(stage, menu);
+        Daily(stage, menu, policy);
         menu.exitPanel = ExitPanel(stage, menu);
     }
 
@@ -207,14 +207,21 @@ public static class MainMenuScene
     }
 
     /// <summary>The daily reward: the week's calendar, its window (opening by itself when a prize waits) and the hook that pays it.</summary>
-    static void Daily(MenuKit.Stage stage, MainMenu menu)
+    static void Daily(MenuKit.Stage stage, MainMenu menu, PrivacyPolicy policy)
     {
         var go = new GameObject("DailyReward");
         var calendar = go.AddComponent<DailyRewardCalendar>();
         var panel = go.AddComponent<DailyRewardPanel>();
         panel.calendar = calendar;
-        // A waiting prize pops up the first time the menu shows in a run; after that the button's badge tells.
-        panel.openWhenClaimable = !_dailyOffered;
+        // A waiting prize pops up the first time the menu shows in a run, after the privacy panel if that is up;
+        // after that the button's badge tells.
+        if (!_dailyOffered)
+        {
+            var after = go.AddComponent<DailyAfterPrivacy>();
+            after.panel = panel;
+            after.calendar = calendar;
+            after.privacyPanel = policy.privacyPanel;
+        }
         _dailyOffered = true;
         go.AddComponent<DailyRewardScript>().cash = menu.cashText;
 
