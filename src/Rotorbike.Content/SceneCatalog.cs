@@ -18,6 +18,7 @@ public static class SceneCatalog
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        SceneManager.Register(RideShotScene.Name, RideShotScene.Build);
         SceneManager.Register(SettingsCheckScene.Name, SettingsCheckScene.Build);
         SceneManager.Register(Scenes.Menus.MainMenuScene.Name, Scenes.Menus.MainMenuScene.Build);
         SceneManager.Register(Scenes.Menus.ModeSelectionScene.Name, Scenes.Menus.ModeSelectionScene.Build);
