@@ -64,9 +64,9 @@ public sealed class ConsentForm : ScriptBehaviour
         UiBuild.Image(screen, new Color(0.01f, 0.02f, 0.05f, 0.8f));
 
         var rim = UiBuild.Rect("Form", screen, new Vector2(0.5f, 0.5f), new Vector2(1280f, 720f));
-        UiBuild.Image(rim, new Color(1f, 1f, 1f, 0.85f), HudArt.roundedSquare, false);
+        UiBuild.Image(rim, new Color(0.16f, 0.4f, 0.85f, 1f), null, false);
         var card = UiBuild.Fill("Card", rim, 5f);
-        UiBuild.Image(card, new Color(0.97f, 0.97f, 0.99f, 1f), HudArt.roundedSquare, false);
+        UiBuild.Image(card, new Color(0.97f, 0.97f, 0.99f, 1f), null, false);
 
         var ink = new Color(0.1f, 0.12f, 0.2f, 1f);
         var title = UiBuild.Label(UiBuild.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(1180f, 100f), new Vector2(0f, -80f)),

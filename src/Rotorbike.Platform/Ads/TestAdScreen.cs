@@ -208,9 +208,9 @@ public sealed class TestAdScreen : ScriptBehaviour
         _screen = screen.gameObject;
 
         var rim = UiBuild.Rect("Creative", screen, new Vector2(0.5f, 0.5f), new Vector2(1260f, 660f), new Vector2(0f, 40f));
-        UiBuild.Image(rim, new Color(1f, 1f, 1f, 0.9f), HudArt.roundedSquare, false);
+        UiBuild.Image(rim, new Color(1f, 1f, 1f, 0.9f), null, false);
         var card = UiBuild.Fill("Card", rim, 6f);
-        _card = UiBuild.Image(card, CardColorOf(AdFormat.Interstitial), HudArt.roundedSquare, false);
+        _card = UiBuild.Image(card, CardColorOf(AdFormat.Interstitial), null, false);
 
         var badge = UiBuild.Rect("Badge", card, new Vector2(0f, 1f), new Vector2(170f, 56f), new Vector2(110f, -46f));
         UiBuild.Image(badge, new Color(1f, 0.86f, 0.2f, 1f), HudArt.roundedSquare, false);
