@@ -31,7 +31,7 @@ public sealed class BootSplash : ScriptBehaviour
         if (loading != null && loading.Started) return "Starting...";
         if (GDPRManager.FormShowing || ConsentForm.current is not null) return "Waiting for your privacy choice";
         if (!GDPRManager.FlowDone) return "Checking your privacy choices...";
-        if (Application.internetReachability == NetworkReachability.NotReachable) return "Offline: no ads this time";
+        if (AdNetworks.internetReachability == NetworkReachability.NotReachable) return "Offline: no ads this time";
         return "Getting the ads ready...";
     }
 }

@@ -109,7 +109,7 @@ public class AdsManager : AdHandler, ISecondaryAdListener
 
     static void Post(Action action) => Primary.Post(action);
 
-    static bool Reachable() => Application.internetReachability is NetworkReachability.ReachableViaCarrierDataNetwork
+    static bool Reachable() => AdNetworks.internetReachability is NetworkReachability.ReachableViaCarrierDataNetwork
         or NetworkReachability.ReachableViaLocalAreaNetwork;
 
     // ---- start-up ----
@@ -142,7 +142,7 @@ public class AdsManager : AdHandler, ISecondaryAdListener
     {
         if (_isCopy) return;
         Time.timeScale = 1f;
-        if (Application.internetReachability == NetworkReachability.NotReachable) ContinueLoading(false);
+        if (AdNetworks.internetReachability == NetworkReachability.NotReachable) ContinueLoading(false);
         if (_consentStarted) return;
         _consentStarted = true;
         StartCoroutine(ConsentRoutine());

@@ -15,6 +15,14 @@ public static class AdNetworks
 
     static AdNetworks() => Runtime.resetHooks += Reset;
 
+    static Func<NetworkReachability>? _reachability;
+
+    /// <summary>How the device reaches the network, as the ad layer sees it (the engine's answer unless a test scripts one).</summary>
+    public static NetworkReachability internetReachability => _reachability is { } r ? r() : Application.internetReachability;
+
+    /// <summary>Scripts the device's network for the ad layer (null: the engine's answer again).</summary>
+    public static void SetReachability(Func<NetworkReachability>? reachability) => _reachability = reachability;
+
     /// <summary>The settings of the local stand-ins, read from the data folder on first use.</summary>
     public static AdSettings settings => _settings ??= AdSettings.Load(Application.persistentDataPath);
 
@@ -41,5 +49,6 @@ public static class AdNetworks
         _secondary = null;
         _consent = null;
         _settings = null;
+        _reachability = null;
     }
 }

@@ -101,7 +101,7 @@ public sealed class LocalPrimaryAdNetwork : IPrimaryAdNetwork, IDisposable
 
     /// <summary>The ad servers can be reached: the device has a network and the settings do not cut it.</summary>
     public static bool NetworkUp(AdSettings settings) =>
-        !settings.noNetwork && Application.internetReachability != NetworkReachability.NotReachable;
+        !settings.noNetwork && AdNetworks.internetReachability != NetworkReachability.NotReachable;
 
     public void Dispose() => callbacks.Dispose();
 }
