@@ -19,5 +19,8 @@ public static class SceneCatalog
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        SceneManager.Register(Scenes.Menus.LevelSelectionScene.Name, Scenes.Menus.LevelSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.VehicleSelectionScene.Name, Scenes.Menus.VehicleSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.BikerSelectionScene.Name, Scenes.Menus.BikerSelectionScene.Build);
     }
 }

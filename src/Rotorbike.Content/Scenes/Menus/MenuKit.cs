@@ -113,6 +113,11 @@ public static class MenuKit
         return b;
     }
 
+    /// <summary>"MENU" beside the back button: straight to the main menu.</summary>
+    public static Button MenuButton(Stage stage, Action onClick) =>
+        Button(stage.root, "Menu", "MENU", new Vector2(0f, 1f), new Vector2(410f, -75f), new Vector2(220f, 90f), GamePlayUi.Plain, onClick,
+            fontSize: 36);
+
     /// <summary>The cash badge at the top right; the screen writes its figure.</summary>
     public static Text CashBadge(Stage stage)
     {
