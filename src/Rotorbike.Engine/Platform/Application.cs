@@ -170,9 +170,28 @@ public static class Application
         Raise(focusChanged, focused, nameof(focusChanged));
     }
 
+    static bool _minimized, _covered;
+
     /// <summary>Called by the backend when the game is paused (minimised) or resumed.</summary>
     internal static void SetPaused(bool paused)
     {
+        _minimized = paused;
+        ApplyPause();
+    }
+
+    /// <summary>
+    /// A full-screen activity of the platform (a network's ad) is in front of the game, or has gone. The game is
+    /// paused behind it as when minimised, and comes back to the front when both have ended.
+    /// </summary>
+    public static void SetCovered(bool covered)
+    {
+        _covered = covered;
+        ApplyPause();
+    }
+
+    static void ApplyPause()
+    {
+        bool paused = _minimized || _covered;
         if (paused == isPaused) return;
         isPaused = paused;
         EngineLoop.SendApplicationPause(paused);
@@ -275,6 +294,7 @@ public static class Application
         runInBackground = false;
         isFocused = true;
         isPaused = false;
+        _minimized = _covered = false;
         isPlaying = true;
         offline = false;
         focusChanged = null;

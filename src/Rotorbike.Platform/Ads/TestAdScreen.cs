@@ -7,7 +7,8 @@ namespace Rotorbike.Platform;
 /// countdown and a close button that works at any time (a rewarded ad pays only once its countdown has run out;
 /// closing earlier forfeits the reward). The keyboard and the pad can close it. While it is up the game stands
 /// still, as a phone's game does behind an ad: the time scale is held at 0 and the sound paused, and both are
-/// given back when it closes (unless the game changed them meanwhile). It lives across scene loads.
+/// given back when it closes (unless the game changed them meanwhile), and the game is paused behind it and resumed
+/// after it, as behind a phone's ad activity. It lives across scene loads.
 /// </summary>
 public sealed class TestAdScreen : ScriptBehaviour
 {
@@ -156,6 +157,8 @@ public sealed class TestAdScreen : ScriptBehaviour
             _holding = true;
         }
         Time.timeScale = 0f;
+        // As on a phone, where the ad is an activity of its own: the game goes behind it.
+        Application.SetCovered(true);
         if (!AudioListener.pause)
         {
             AudioListener.pause = true;
@@ -170,6 +173,7 @@ public sealed class TestAdScreen : ScriptBehaviour
             _holding = false;
             // Whatever the game set while the ad was up stands; only our own stop is undone.
             if (Time.timeScale == 0f) Time.timeScale = _heldTimeScale;
+            Application.SetCovered(false);
         }
         if (_pausedSound)
         {
@@ -204,7 +208,7 @@ public sealed class TestAdScreen : ScriptBehaviour
     {
         var screen = UiBuild.Fill("Ad", root);
         // Takes every press, so nothing behind the ad reacts.
-        UiBuild.Image(screen, new Color(0.02f, 0.03f, 0.06f, 0.97f));
+        UiBuild.Image(screen, new Color(0.02f, 0.03f, 0.06f, 1f));
         _screen = screen.gameObject;
 
         var rim = UiBuild.Rect("Creative", screen, new Vector2(0.5f, 0.5f), new Vector2(1260f, 660f), new Vector2(0f, 40f));

@@ -57,28 +57,50 @@ public sealed class TestBannerLayer : ScriptBehaviour
         var size = new Vector2(view.size.width * UnitsPerDp, view.size.height * UnitsPerDp);
         var rt = UiBuild.Rect("Banner " + view.unitId, transform, new Vector2(0.5f, 0.5f), size);
         bool mrec = view.size.height > AdSize.Banner.height;
-        UiBuild.Image(rt, mrec ? new Color(0.1f, 0.36f, 0.62f, 0.96f) : new Color(0.16f, 0.5f, 0.3f, 0.96f), HudArt.roundedSquare);
+        // A plain card with a thin rim, as the networks' own test creatives are.
+        UiBuild.Image(rt, new Color(0.86f, 0.88f, 0.92f, 1f));
         var b = rt.gameObject.AddComponent<Button>();
         b.navigable = false;
         b.onClick.AddListener(view.RaiseClicked);
-        var edge = UiBuild.Fill("Edge", rt);
-        UiBuild.Image(edge, new Color(1f, 1f, 1f, 0.35f), HudArt.ring, false);
+        var card = UiBuild.Fill("Card", rt, 3f);
+        UiBuild.Image(card, mrec ? new Color(0.1f, 0.3f, 0.55f, 1f) : new Color(0.12f, 0.38f, 0.26f, 1f), null, false);
+        var ink = Color.white;
+        var soft = new Color(1f, 1f, 1f, 0.72f);
         if (mrec)
         {
-            UiBuild.Label(UiBuild.Rect("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(560f, 80f), new Vector2(0f, 60f)), "TEST AD", 64, Color.white);
-            UiBuild.Label(UiBuild.Rect("Kind", rt, new Vector2(0.5f, 0.5f), new Vector2(560f, 50f), new Vector2(0f, -20f)),
-                "Medium rectangle 300 x 250", 32, new Color(1f, 1f, 1f, 0.85f));
-            UiBuild.Label(UiBuild.Rect("Unit", rt, new Vector2(0.5f, 0.5f), new Vector2(560f, 40f), new Vector2(0f, -80f)),
-                view.unitId, 24, new Color(1f, 1f, 1f, 0.65f));
+            Tag(card, new Vector2(0f, 1f), new Vector2(150f, 44f), new Vector2(87f, -34f), 26);
+            Plain(Label(card, "Title", "TEST AD", 72, ink, new Vector2(0f, 70f), new Vector2(560f, 90f)));
+            Plain(Label(card, "Kind", $"Medium rectangle {view.size.width} x {view.size.height}", 32, ink, new Vector2(0f, -5f), new Vector2(560f, 46f)));
+            Plain(Label(card, "Unit", view.unitId, 24, soft, new Vector2(0f, -55f), new Vector2(560f, 34f)));
+            var cta = UiBuild.Rect("Action", card, new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 62f));
+            UiBuild.Image(cta, new Color(1f, 0.84f, 0.25f, 1f), null, false);
+            Plain(UiBuild.Label(cta, "Text", "LEARN MORE", 30, new Color(0.1f, 0.08f, 0.02f, 1f)));
         }
         else
         {
-            UiBuild.Label(UiBuild.Rect("Title", rt, new Vector2(0f, 0.5f), new Vector2(220f, 80f), new Vector2(130f, 0f)), "TEST AD", 40, Color.white);
-            UiBuild.Label(UiBuild.Rect("Unit", rt, new Vector2(1f, 0.5f), new Vector2(390f, 80f), new Vector2(-215f, 0f)),
-                "Banner 320 x 50  " + view.unitId, 24, new Color(1f, 1f, 1f, 0.8f));
+            Tag(card, new Vector2(0f, 0.5f), new Vector2(130f, 56f), new Vector2(79f, 0f), 26);
+            var text = UiBuild.Rect("Text", card, new Vector2(0f, 0.5f), new Vector2(size.X - 170f, size.Y), new Vector2(160f + (size.X - 170f) / 2f, 0f));
+            Plain(Label(text, "Line", $"This is a {view.size.width} x {view.size.height} test banner", 28, ink, new Vector2(0f, 16f), new Vector2(size.X - 170f, 40f), TextAnchor.MiddleLeft));
+            Plain(Label(text, "Unit", view.unitId, 22, soft, new Vector2(0f, -22f), new Vector2(size.X - 170f, 30f), TextAnchor.MiddleLeft));
         }
         rt.gameObject.SetActive(false);
         _slots.Add(new Slot { view = view, rect = rt });
+    }
+
+    static void Tag(Transform parent, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize)
+    {
+        var tag = UiBuild.Rect("Tag", parent, anchor, size, offset);
+        UiBuild.Image(tag, new Color(1f, 0.86f, 0.2f, 1f), null, false);
+        Plain(UiBuild.Label(tag, "Text", "TEST AD", fontSize, new Color(0.12f, 0.08f, 0f, 1f)));
+    }
+
+    static Text Label(Transform parent, string name, string text, int fontSize, Color color, Vector2 offset, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiBuild.Label(UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), size, offset), text, fontSize, color, alignment);
+
+    static void Plain(Text t)
+    {
+        if (t.GetComponent<Outline>() is { } o) o.enabled = false;
     }
 
     internal void Remove(LocalBannerView view)
