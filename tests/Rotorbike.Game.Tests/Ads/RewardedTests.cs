@@ -285,4 +285,41 @@ public class RewardedTests : AdTest
         Assert.Equal(2 * earned, Prefs.GetInt("currency"));
         Assert.Equal(0, Runtime.exceptionCount);
     }
+
+    [Fact]
+    public void Watching_the_ad_on_a_lost_level_skips_it_once_and_opens_the_next()
+    {
+        var ads = Ready();
+        GameConstants.activeMode = 1;
+        GameConstants.activeLevel = 2;
+        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
+        SceneManager.LoadScene(GamePlayScene.Name);
+        Frames(3);
+        var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
+        gpm.dialogScript!.hideDialogBox();
+        gpm.failReason = "Out of time";
+        gpm.GameOver();
+        Frames(1);
+        Assert.True(gpm.levelFailPanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        var ad = primary.Fill(AdFormat.Rewarded);
+        Frames(1);
+
+        gpm.levelFailPanel.GetComponentsInChildren<Button>(true).Single(b => b.name == "SkipLevel").Click();
+        Assert.Equal(1, ad.shows);
+        ad.Open();
+        ad.Reward();
+        ad.Close();
+        ad.Close(); // an echo
+        Seconds(0.6);
+        Frames(2);
+        var next = EngineObject.FindObjectOfType<GamePlayManager>()!;
+        Assert.NotSame(gpm, next);
+        Assert.Equal(3, GameConstants.activeLevel);
+        Assert.Equal(3, Prefs.GetInt(GameConstants.UnlockKeyFor(1)));
+        Assert.Equal(2, ads.ridesStarted);
+        Seconds(1);
+        Assert.Equal(3, GameConstants.activeLevel); // skipped once
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
 }
