@@ -58,6 +58,12 @@ public sealed class ConsentForm : ScriptBehaviour
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
+    static Button Flat(Button b)
+    {
+        if (b.targetGraphic is Image image) image.sprite = null;
+        return b;
+    }
+
     void Build(Transform root)
     {
         var screen = UiBuild.Fill("Screen", root);
@@ -81,10 +87,10 @@ public sealed class ConsentForm : ScriptBehaviour
         body.GetComponent<Outline>()!.enabled = false;
 
         var blue = new Color(0.16f, 0.4f, 0.85f, 1f);
-        consentButton = UiBuild.Button(UiBuild.Rect("Consent", card, new Vector2(0.5f, 0f), new Vector2(520f, 110f), new Vector2(-290f, 105f)),
-            ConsentText, 42, blue, Color.white, () => Answer(true));
-        refuseButton = UiBuild.Button(UiBuild.Rect("DoNotConsent", card, new Vector2(0.5f, 0f), new Vector2(520f, 110f), new Vector2(290f, 105f)),
-            RefuseText, 42, blue, Color.white, () => Answer(false));
+        consentButton = Flat(UiBuild.Button(UiBuild.Rect("Consent", card, new Vector2(0.5f, 0f), new Vector2(520f, 110f), new Vector2(-290f, 105f)),
+            ConsentText, 42, blue, Color.white, () => Answer(true)));
+        refuseButton = Flat(UiBuild.Button(UiBuild.Rect("DoNotConsent", card, new Vector2(0.5f, 0f), new Vector2(520f, 110f), new Vector2(290f, 105f)),
+            RefuseText, 42, blue, Color.white, () => Answer(false)));
 
         var scope = screen.gameObject.AddComponent<FocusScope>();
         scope.modal = true;

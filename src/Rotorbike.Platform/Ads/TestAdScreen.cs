@@ -204,6 +204,13 @@ public sealed class TestAdScreen : ScriptBehaviour
         _ => new Color(0.42f, 0.2f, 0.66f, 1f),
     };
 
+    // Square-cornered, as the networks draw their own buttons.
+    static Button Flat(Button b)
+    {
+        if (b.targetGraphic is Image image) image.sprite = null;
+        return b;
+    }
+
     void Build(Transform root)
     {
         var screen = UiBuild.Fill("Ad", root);
@@ -217,7 +224,7 @@ public sealed class TestAdScreen : ScriptBehaviour
         _card = UiBuild.Image(card, CardColorOf(AdFormat.Interstitial), null, false);
 
         var badge = UiBuild.Rect("Badge", card, new Vector2(0f, 1f), new Vector2(170f, 56f), new Vector2(110f, -46f));
-        UiBuild.Image(badge, new Color(1f, 0.86f, 0.2f, 1f), HudArt.roundedSquare, false);
+        UiBuild.Image(badge, new Color(1f, 0.86f, 0.2f, 1f), null, false);
         UiBuild.Label(badge, "Text", "TEST AD", 30, new Color(0.12f, 0.08f, 0f, 1f));
 
         UiBuild.Label(UiBuild.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(1200f, 130f), new Vector2(0f, -150f)),
@@ -232,7 +239,7 @@ public sealed class TestAdScreen : ScriptBehaviour
             "", 28, new Color(1f, 1f, 1f, 0.7f));
 
         var learnRt = UiBuild.Rect("LearnMore", card, new Vector2(0.5f, 0f), new Vector2(360f, 84f), new Vector2(0f, 80f));
-        _learnMore = UiBuild.Button(learnRt, "LEARN MORE", 36, new Color(1f, 1f, 1f, 1f), new Color(0.1f, 0.1f, 0.16f, 1f), LearnMore);
+        _learnMore = Flat(UiBuild.Button(learnRt, "LEARN MORE", 36, new Color(1f, 1f, 1f, 1f), new Color(0.1f, 0.1f, 0.16f, 1f), LearnMore));
 
         var barBack = UiBuild.Rect("Progress", screen, new Vector2(0.5f, 0f), new Vector2(1260f, 18f), new Vector2(0f, 150f));
         UiBuild.Image(barBack, new Color(1f, 1f, 1f, 0.18f), null, false);
@@ -243,7 +250,7 @@ public sealed class TestAdScreen : ScriptBehaviour
             "", 38, Color.white);
 
         var closeRt = UiBuild.Rect("Close", screen, new Vector2(1f, 1f), new Vector2(470f, 90f), new Vector2(-265f, -70f));
-        _close = UiBuild.Button(closeRt, "X  CLOSE", 36, new Color(0.16f, 0.18f, 0.26f, 1f), Color.white, Close);
+        _close = Flat(UiBuild.Button(closeRt, "X  CLOSE", 36, new Color(0.16f, 0.18f, 0.26f, 1f), Color.white, Close));
         _closeLabel = closeRt.GetComponentInChildren<Text>();
 
         var scope = screen.gameObject.AddComponent<FocusScope>();

@@ -5,7 +5,7 @@ namespace Rotorbike.Platform;
 /// <summary>
 /// Draws the local network's banners: each shown banner that has an ad, at its position, as a labelled test ad.
 /// A banner never covers the riding controls: while one would lie over a control that is on screen and in play,
-/// it is not drawn (it stays shown for the game and comes back when the controls go or a panel is in front).
+/// it is not drawn (it stays shown for the game and comes back when the controls go or a panel covers them).
 /// Lives across scene loads.
 /// </summary>
 public sealed class TestBannerLayer : ScriptBehaviour
@@ -13,7 +13,7 @@ public sealed class TestBannerLayer : ScriptBehaviour
     public const int SortingOrder = 900;
 
     /// <summary>Canvas units (of the 1920 x 1080 reference) per dp of a banner size.</summary>
-    public const float UnitsPerDp = 2f;
+    public const float UnitsPerDp = 1.6f;
 
     sealed class Slot
     {
@@ -68,20 +68,21 @@ public sealed class TestBannerLayer : ScriptBehaviour
         var soft = new Color(1f, 1f, 1f, 0.72f);
         if (mrec)
         {
-            Tag(card, new Vector2(0f, 1f), new Vector2(150f, 44f), new Vector2(87f, -34f), 26);
-            Plain(Label(card, "Title", "TEST AD", 72, ink, new Vector2(0f, 70f), new Vector2(560f, 90f)));
-            Plain(Label(card, "Kind", $"Medium rectangle {view.size.width} x {view.size.height}", 32, ink, new Vector2(0f, -5f), new Vector2(560f, 46f)));
-            Plain(Label(card, "Unit", view.unitId, 24, soft, new Vector2(0f, -55f), new Vector2(560f, 34f)));
-            var cta = UiBuild.Rect("Action", card, new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 62f));
+            Tag(card, new Vector2(0f, 1f), new Vector2(130f, 40f), new Vector2(73f, -28f), 22);
+            Plain(Label(card, "Title", "TEST AD", 60, ink, new Vector2(0f, 62f), new Vector2(size.X, 76f)));
+            Plain(Label(card, "Kind", $"Medium rectangle {view.size.width} x {view.size.height}", 28, ink, new Vector2(0f, 0f), new Vector2(size.X, 40f)));
+            Plain(Label(card, "Unit", view.unitId, 20, soft, new Vector2(0f, -40f), new Vector2(size.X, 30f)));
+            var cta = UiBuild.Rect("Action", card, new Vector2(0.5f, 0f), new Vector2(260f, 56f), new Vector2(0f, 52f));
             UiBuild.Image(cta, new Color(1f, 0.84f, 0.25f, 1f), null, false);
-            Plain(UiBuild.Label(cta, "Text", "LEARN MORE", 30, new Color(0.1f, 0.08f, 0.02f, 1f)));
+            Plain(UiBuild.Label(cta, "Text", "LEARN MORE", 26, new Color(0.1f, 0.08f, 0.02f, 1f)));
         }
         else
         {
-            Tag(card, new Vector2(0f, 0.5f), new Vector2(130f, 56f), new Vector2(79f, 0f), 26);
-            var text = UiBuild.Rect("Text", card, new Vector2(0f, 0.5f), new Vector2(size.X - 170f, size.Y), new Vector2(160f + (size.X - 170f) / 2f, 0f));
-            Plain(Label(text, "Line", $"This is a {view.size.width} x {view.size.height} test banner", 28, ink, new Vector2(0f, 16f), new Vector2(size.X - 170f, 40f), TextAnchor.MiddleLeft));
-            Plain(Label(text, "Unit", view.unitId, 22, soft, new Vector2(0f, -22f), new Vector2(size.X - 170f, 30f), TextAnchor.MiddleLeft));
+            Tag(card, new Vector2(0f, 0.5f), new Vector2(112f, 48f), new Vector2(64f, 0f), 22);
+            float w = size.X - 140f;
+            var text = UiBuild.Rect("Text", card, new Vector2(0f, 0.5f), new Vector2(w, size.Y), new Vector2(132f + w / 2f, 0f));
+            Plain(Label(text, "Line", $"This is a {view.size.width} x {view.size.height} test banner", 24, ink, new Vector2(0f, 13f), new Vector2(w, 32f), TextAnchor.MiddleLeft));
+            Plain(Label(text, "Unit", view.unitId, 19, soft, new Vector2(0f, -17f), new Vector2(w, 26f), TextAnchor.MiddleLeft));
         }
         rt.gameObject.SetActive(false);
         _slots.Add(new Slot { view = view, rect = rt });
@@ -170,11 +171,28 @@ public sealed class TestBannerLayer : ScriptBehaviour
     bool OverControls(RectTransform banner)
     {
         var r = banner.GetScreenRect();
+        var ui = Runtime.FindSystem<UiSystem>();
         for (int i = 0; i < _controls.Count; i++)
         {
             var c = _controls[i];
-            if (!c || !c.gameObject.activeInHierarchy) continue;
-            if (c.transform is RectTransform crt && r.Overlaps(crt.GetScreenRect())) return true;
+            if (!c || !c.gameObject.activeInHierarchy || c.transform is not RectTransform crt) continue;
+            var cr = crt.GetScreenRect();
+            if (r.Overlaps(cr) && Reachable(ui, crt, cr)) return true;
+        }
+        return false;
+    }
+
+    // A control is in play when the pointer can reach it: nothing but the banners lies over its centre.
+    bool Reachable(UiSystem? ui, RectTransform control, Rect r)
+    {
+        if (ui is null) return true;
+        var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        var list = ui.drawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var g = list[i];
+            if (!g || !g.raycastTarget || !g.isActiveAndEnabled || g.transform.IsChildOf(transform)) continue;
+            if (g.Raycast(centre)) return g.transform.IsChildOf(control);
         }
         return false;
     }

@@ -254,7 +254,7 @@ public class LocalAdNetworkTests : KitTest
         var r = layer.RectOf(top)!.GetScreenRect();
         Assert.Equal(Screen.width / 2f, r.x + r.width / 2f, 1f);
         Assert.Equal(0f, r.y, 1f); // flush with the top edge (y runs down)
-        Assert.Equal(Screen.width * 640f / 1920f, r.width, 2f); // 320 dp, drawn at 2 units a dp
+        Assert.Equal(Screen.width * 320 * TestBannerLayer.UnitsPerDp / 1920f, r.width, 2f); // 320 dp wide
         Assert.False(layer.IsDrawn(bottom)); // it would lie over the gas button
 
         Time.timeScale = 0f; // paused: the controls are out of play
@@ -262,6 +262,14 @@ public class LocalAdNetworkTests : KitTest
         Assert.True(layer.IsDrawn(bottom));
         Time.timeScale = 1f;
         Frames(1);
+        Assert.False(layer.IsDrawn(bottom));
+
+        var panel = UiBuild.Canvas("Result", 20); // a panel over the controls: they cannot be pressed
+        UiBuild.Image(UiBuild.Fill("Screen", panel.transform), new Color(0f, 0f, 0f, 0.7f));
+        Frames(2);
+        Assert.True(layer.IsDrawn(bottom));
+        panel.gameObject.SetActive(false);
+        Frames(2);
         Assert.False(layer.IsDrawn(bottom));
 
         bottom.SetPosition(AdPosition.TopLeft);
