@@ -146,6 +146,11 @@ public static class MenuKit
     {
         var canvas = GamePlayUi.Canvas("Loading", 50);
         canvas.transform.SetParent(parent, false);
+        // Inside the screen's canvas it lays out as an element: stretch it over the whole window.
+        var rt = (RectTransform)canvas.transform;
+        rt.SetAnchors(Vector2.Zero, Vector2.One);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
         var screen = GamePlayUi.Screen("LoadingPanel", canvas.transform, 0.9f);
         UiBuild.Label(UiBuild.Rect("Loading", screen, new Vector2(0.5f, 0.5f), new Vector2(900f, 140f)), "LOADING...", 96, GamePlayUi.Gold);
         screen.gameObject.AddComponent<FocusScope>();
