@@ -25,5 +25,6 @@ public static class SceneCatalog
         SceneManager.Register(Scenes.Menus.LevelSelectionScene.Name, Scenes.Menus.LevelSelectionScene.Build);
         SceneManager.Register(Scenes.Menus.VehicleSelectionScene.Name, Scenes.Menus.VehicleSelectionScene.Build);
         SceneManager.Register(Scenes.Menus.BikerSelectionScene.Name, Scenes.Menus.BikerSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.CutSceneScene.Name, Scenes.Menus.CutSceneScene.Build);
     }
 }
