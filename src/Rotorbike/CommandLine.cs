@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Rotorbike.Content.Models;
 
 namespace Rotorbike;
 
@@ -28,6 +30,36 @@ public sealed class CommandLine
         "                 [--seconds S | --frames N] [--input FILE] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
         "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]\n" +
         "                 [--look day|afternoon|evening]";
+
+    /// <summary>The modes by number, 1 to 3.</summary>
+    public static readonly string[] modeNames = ["taxi", "cargo", "race"];
+
+    /// <summary>The bikes by number, 1 to 8.</summary>
+    public static IReadOnlyList<string> bikeNames => Array.ConvertAll(BikeModels.styles, static s => s.name);
+
+    /// <summary>The riders by number, 1 to 3.</summary>
+    public static IReadOnlyList<string> riderNames => RiderModels.names;
+
+    /// <summary>What --help prints: the usage, then the scenes, modes, bikes and riders it takes.</summary>
+    public static string Help(IEnumerable<string> scenes)
+    {
+        var b = new StringBuilder(Usage);
+        b.Append("\n\n");
+        b.Append("  --scene NAME   ").Append(string.Join(", ", scenes)).Append('\n');
+        b.Append("  --mode M       ").Append(Numbered(modeNames)).Append('\n');
+        b.Append("  --level L      1 to 8\n");
+        b.Append("  --bike B       ").Append(Numbered(bikeNames)).Append('\n');
+        b.Append("  --rider R      ").Append(Numbered(riderNames)).Append('\n');
+        b.Append("Names or numbers; names in any case. --input FILE holds actions over time ranges (\"0-4 Accel\").");
+        return b.ToString();
+    }
+
+    static string Numbered(IReadOnlyList<string> names)
+    {
+        var parts = new string[names.Count];
+        for (int i = 0; i < names.Count; i++) parts[i] = $"{i + 1} {names[i]}";
+        return string.Join(", ", parts);
+    }
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the offending option.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -82,10 +114,10 @@ public sealed class CommandLine
                     o.dataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail(out error, a, "needs a folder path");
                     break;
-                case "--mode": if (!Int(Value(), 1, 3, out var m)) return Fail(out error, a, "needs a whole number from 1 to 3"); o.mode = m; break;
+                case "--mode": if (!Named(Value(), modeNames, out var m)) return Fail(out error, a, $"needs {Choices(modeNames)}"); o.mode = m; break;
                 case "--level": if (!Int(Value(), 1, 8, out var l)) return Fail(out error, a, "needs a whole number from 1 to 8"); o.level = l; break;
-                case "--bike": if (!Int(Value(), 1, 8, out var b)) return Fail(out error, a, "needs a whole number from 1 to 8"); o.bike = b; break;
-                case "--rider": if (!Int(Value(), 1, 3, out var r)) return Fail(out error, a, "needs a whole number from 1 to 3"); o.rider = r; break;
+                case "--bike": if (!Named(Value(), bikeNames, out var b)) return Fail(out error, a, $"needs {Choices(bikeNames)}"); o.bike = b; break;
+                case "--rider": if (!Named(Value(), riderNames, out var r)) return Fail(out error, a, $"needs {Choices(riderNames)}"); o.rider = r; break;
                 case "--frames": if (!Int(Value(), 0, int.MaxValue, out var f)) return Fail(out error, a, "needs a whole number of frames, 0 or more"); o.frames = f; break;
                 case "--seed": if (!Int(Value(), int.MinValue, int.MaxValue, out var s)) return Fail(out error, a, "needs a whole number"); o.seed = s; break;
                 case "--memory-mb": if (!Int(Value(), 1, 1 << 30, out var mb)) return Fail(out error, a, "needs a positive whole number of megabytes"); o.memoryMb = mb; break;
@@ -113,6 +145,44 @@ public sealed class CommandLine
 
     static bool Int(string? s, int min, int max, out int value) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    /// <summary>A number 1 to the count, or one of the names (case, accents, spaces, dashes and dots aside).</summary>
+    public static bool Named(string? s, IReadOnlyList<string> names, out int value)
+    {
+        if (Int(s, 1, names.Count, out value)) return true;
+        value = 0;
+        if (string.IsNullOrWhiteSpace(s)) return false;
+        string key = Fold(s);
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (Fold(names[i]) != key) continue;
+            value = i + 1;
+            return true;
+        }
+        return false;
+    }
+
+    // "Café Racer" and "cafe-racer" alike: no accents, no case, letters and digits only. The run has no culture
+    // data (invariant globalisation), so the common Latin accents are folded by hand.
+    static string Fold(string s)
+    {
+        var b = new StringBuilder(s.Length);
+        foreach (char ch in s)
+        {
+            char c = char.ToLowerInvariant(ch);
+            int k = Accented.IndexOf(c);
+            if (k >= 0) c = Plain[k];
+            else if (c == 'ß') { b.Append("ss"); continue; }
+            if (char.IsLetterOrDigit(c)) b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    const string Accented = "àáâãäåāăąçćčďèéêëēėęěìíîïīįñńňòóôõöøōőŕřśšşťùúûüūůűųýÿźżž";
+    const string Plain = "aaaaaaaaacccdeeeeeeeeiiiiiinnnoooooooorrssstuuuuuuuuyyzzz";
+
+    static string Choices(IReadOnlyList<string> names) =>
+        $"a number from 1 to {names.Count} or a name ({string.Join(", ", names).ToLowerInvariant()})";
 
     static CommandLine? Fail(out string error, string option, string why)
     {

@@ -24,7 +24,8 @@ namespace Rotorbike
             }
             if (options.help)
             {
-                Console.WriteLine(CommandLine.Usage);
+                SceneCatalog.RegisterAll();
+                Console.WriteLine(CommandLine.Help(SceneManager.registeredScenes));
                 return ExitOk;
             }
 
