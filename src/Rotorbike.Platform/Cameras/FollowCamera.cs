@@ -5,7 +5,8 @@ namespace Rotorbike.Platform;
 /// <summary>
 /// The flying camera: a rig that trails its target from behind and above, easing after it in all three axes and
 /// aiming at it. The camera itself sits on a child of the rig, so effects may bank it and widen its view in its
-/// local pose while the rig does the following. Kept out of walls and above the ground.
+/// local pose while the rig does the following. Kept out of walls and above the ground: when a tower or a roof
+/// comes between it and the helicopter it pulls in along the line at once, and eases back out when the way is clear.
 /// </summary>
 [ExecutionOrder(50)]
 public sealed class FollowCamera : ScriptBehaviour
@@ -26,9 +27,15 @@ public sealed class FollowCamera : ScriptBehaviour
 
     public float clearance = 0.5f;
 
+    /// <summary>How briskly it moves back out after a pull-in (per second); pulling in is immediate.</summary>
+    public float easeOutSharpness = 2.5f;
+
+    /// <summary>Nearest to the helicopter it comes when pulled in, metres.</summary>
+    public float minDistance = 2.5f;
+
     readonly CameraProbe _probe = new();
     Vector3 _position, _velocity;
-    float _yaw;
+    float _yaw, _reach;
     bool _snapped;
 
     public Transform? target
@@ -50,6 +57,10 @@ public sealed class FollowCamera : ScriptBehaviour
 
     public void Snap() => _snapped = false;
 
+    /// <summary>How far from the helicopter it sits now, and how far it would with nothing in the way.</summary>
+    public float reach => _reach;
+    public float freeReach { get; private set; }
+
     protected override void OnEnable() => _snapped = false;
 
     protected override void LateUpdate()
@@ -64,19 +75,27 @@ public sealed class FollowCamera : ScriptBehaviour
 
         var fwd = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, _yaw, 0f));
         var eye = pos + new Vector3(0f, lookHeight, 0f);
-        var desired = _probe.Resolve(eye, pos - fwd * distance + new Vector3(0f, height, 0f), t, clearance);
-        if (!_snapped || Vector3.DistanceSquared(_position, desired) > 2500f)
+        var desired = pos - fwd * distance + new Vector3(0f, height, 0f);
+        bool snap = !_snapped || Vector3.DistanceSquared(_position, desired) > 2500f;
+        if (snap)
         {
             _snapped = true;
             _position = desired;
             _velocity = Vector3.Zero;
         }
-        else if (dt > 0f)
-        {
-            _position = Vector3.SmoothDamp(_position, desired, ref _velocity, smoothTime, dt);
-            _position = _probe.Resolve(eye, _position, t, clearance);
-        }
-        var dir = eye - _position;
-        transform.SetPositionAndRotation(_position, dir.LengthSquared() > 1e-6f ? Quaternion.LookRotation(dir, Vector3.UnitY) : transform.rotation);
+        else if (dt > 0f) _position = Vector3.SmoothDamp(_position, desired, ref _velocity, smoothTime, dt);
+
+        // The rig trails freely; the camera keeps to the part of the line from the helicopter that is clear.
+        var line = _position - eye;
+        float full = line.Length();
+        var along = full > 1e-4f ? line / full : -fwd;
+        float free = MathF.Max(MathF.Min(minDistance, full), _probe.Free(eye, along, full, t, clearance));
+        freeReach = free;
+        if (snap || free < _reach) _reach = free;
+        else if (dt > 0f) _reach += (free - _reach) * (1f - MathF.Exp(-easeOutSharpness * dt));
+        _reach = MathF.Min(_reach, full);
+        var place = _probe.AboveGround(eye + along * _reach, eye.Y, t, clearance);
+        var dir = eye - place;
+        transform.SetPositionAndRotation(place, dir.LengthSquared() > 1e-6f ? Quaternion.LookRotation(dir, Vector3.UnitY) : transform.rotation);
     }
 }
