@@ -75,6 +75,10 @@ public sealed class GamePlayManager : ScriptBehaviour
         Analytics.LogEvent("SceneOpened", "GamePlay", 1);
     }
 
+    protected override void OnEnable() => Application.focusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.focusChanged -= OnFocusChanged;
+
     protected override void Update()
     {
         if (GameConstants.isLevelComplete && !oneTimeCheck)
@@ -82,7 +86,29 @@ public sealed class GamePlayManager : ScriptBehaviour
             LevelComplete();
             oneTimeCheck = true;
         }
+        // P, Escape or pad Start while riding; a panel in front holds the action back.
+        if (Bindings.GetActionDown(PauseAction) && canPause) pauseGame();
     }
+
+    public const string PauseAction = "Pause";
+
+    /// <summary>The level is being ridden: not ended, not paused, no panel up.</summary>
+    public bool canPause =>
+        !adCheck && !objectiveDone && Time.timeScale > 0f && pausePanel != null && !pausePanel.activeSelf && !Bindings.blocked &&
+        !Shown(levelCompletePanel) && !Shown(levelFailPanel) && !Shown(loadingPanel);
+
+    // The window losing focus while riding pauses the level; nothing when a panel is already up or it has ended.
+    void OnFocusChanged(bool focused)
+    {
+        if (!focused && canPause) pauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && canPause) pauseGame();
+    }
+
+    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
     // ---- level flow ----
 

@@ -160,7 +160,7 @@ public static class Bindings
         Set(new ActionBinding("StrafeRight", [KeyCode.E], null, [(GamepadAxis.RightX, Pos)]));
         // Both.
         Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]));
-        Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]));
+        Set(new ActionBinding("Pause", [KeyCode.P, KeyCode.Escape], [GamepadButton.Start]));
         Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]));
         // Menus: move the focus, press the focused button, go back. Tab with Shift held moves back.
         Set(new ActionBinding("Submit", [KeyCode.Return, KeyCode.Space], [GamepadButton.South]) { ui = true });
