@@ -16,6 +16,9 @@ public sealed class CommandLine
     public string? screenshot;
     public string? dataDir;
     public string? inputScript;
+
+    /// <summary>Who the script stands for: "keyboard", "gamepad" or "mouse" (the HUD shows that device's controls).</summary>
+    public string inputDevice = "keyboard";
     public string? look;
     public int? seed;
     public int? memoryMb, cores;
@@ -27,9 +30,9 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: Rotorbike [--headless] [--scene NAME] [--mode M --level L --bike B --rider R] [--autoplay]\n" +
-        "                 [--seconds S | --frames N] [--input FILE] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
-        "                 [--memory-mb N] [--cores N] [--offline] [--json] [--width W --height H] [--fullscreen]\n" +
-        "                 [--look day|afternoon|evening]";
+        "                 [--seconds S | --frames N] [--input FILE [--input-device D]] [--screenshot PATH]\n" +
+        "                 [--data-dir DIR] [--seed N] [--memory-mb N] [--cores N] [--offline] [--json]\n" +
+        "                 [--width W --height H] [--fullscreen] [--look day|afternoon|evening]";
 
     /// <summary>The modes by number, 1 to 3.</summary>
     public static readonly string[] modeNames = ["taxi", "cargo", "race"];
@@ -50,8 +53,20 @@ public sealed class CommandLine
         b.Append("  --level L      1 to 8\n");
         b.Append("  --bike B       ").Append(Numbered(bikeNames)).Append('\n');
         b.Append("  --rider R      ").Append(Numbered(riderNames)).Append('\n');
-        b.Append("Names or numbers; names in any case. --input FILE holds actions over time ranges (\"0-4 Accel\").");
+        b.Append("Names or numbers; names in any case.\n");
+        b.Append("  --input FILE   actions held over time ranges, one range a line: \"0-4 Accel\", \"4-6 Accel Left\";\n");
+        b.Append("                 a scripted run counts 1/60 s a frame, in the window too, so it plays out the same every time\n");
+        b.Append("                 actions: ").Append(string.Join(" ", ActionNames())).Append('\n');
+        b.Append("  --input-device keyboard (default), gamepad or mouse: whose controls the HUD shows for the script");
         return b.ToString();
+    }
+
+    /// <summary>Every action a script may hold, in the order the bindings list them.</summary>
+    public static List<string> ActionNames()
+    {
+        var names = new List<string>();
+        foreach (var b in Rotorbike.Engine.Bindings.all) names.Add(b.action);
+        return names;
     }
 
     static string Numbered(IReadOnlyList<string> names)
@@ -66,6 +81,7 @@ public sealed class CommandLine
     {
         var o = new CommandLine();
         error = null;
+        bool deviceGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -110,6 +126,12 @@ public sealed class CommandLine
                     o.inputScript = Value();
                     if (string.IsNullOrWhiteSpace(o.inputScript)) return Fail(out error, a, "needs a script file path");
                     break;
+                case "--input-device":
+                    var dev = Value()?.Trim().ToLowerInvariant();
+                    if (dev is not ("keyboard" or "gamepad" or "mouse")) return Fail(out error, a, "needs keyboard, gamepad or mouse");
+                    o.inputDevice = dev;
+                    deviceGiven = true;
+                    break;
                 case "--data-dir":
                     o.dataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail(out error, a, "needs a folder path");
@@ -134,6 +156,11 @@ public sealed class CommandLine
                     error = $"unknown option '{args[i]}' (try --help)";
                     return null;
             }
+        }
+        if (deviceGiven && o.inputScript is null)
+        {
+            error = "--input-device needs --input FILE";
+            return null;
         }
         if (o.frames is not null && o.seconds is not null)
         {

@@ -59,6 +59,8 @@ public class ProgramTests : IDisposable
     [InlineData("--wat")]
     [InlineData("--json=yes")]
     [InlineData("--frames", "10", "--seconds", "1")]
+    [InlineData("--input-device", "gamepad")]
+    [InlineData("--input", "x.txt", "--input-device", "joystick")]
     public void BadOptionsGiveOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -125,6 +127,8 @@ public class ProgramTests : IDisposable
         Assert.Contains("1 taxi, 2 cargo, 3 race", stdout);
         Assert.Contains("1 Street, 2 Courier, 3 Scrambler, 4 Tourer, 5 Racer, 6 Night, 7 Chrome, 8 Royal", stdout);
         Assert.Contains("1 Courier, 2 Racer, 3 Street", stdout);
+        Assert.Contains("actions: Accel Brake Left Right Nitro", stdout);
+        Assert.Contains("--input-device", stdout);
     }
 
     [Fact]
@@ -155,6 +159,22 @@ public class ProgramTests : IDisposable
             Assert.Contains("Another copy", stderr);
         }
         Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", _dir).code);
+    }
+
+    [Fact]
+    public void AScriptNamingNoActionIsABadOptionThatListsTheActions()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "ride.txt");
+        File.WriteAllText(script, "0-1 Accel\n1-2 Jump\n");
+        var (code, stdout, stderr) = Run("--headless", "--input", script, "--data-dir", _dir);
+        Assert.Equal(GameProgram.ExitBadOption, code);
+        Assert.Empty(stdout);
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Contains("no action named 'Jump'", line);
+        Assert.Contains("Accel Brake Left Right", line);
+        Assert.Contains("Pause", line);
+        Assert.Contains("Submit Cancel", line);
     }
 
     [Fact]
