@@ -111,6 +111,25 @@ public class GamePlaySceneTests : GameTest
         Assert.NotNull(gpm.mainCanvas.transform.Find("RestBike"));
     }
 
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(4.0)]
+    public void ChangingIntoTheHelicopterBeforeTheCountdownEndsKeepsTheRidingCameraOff(double at)
+    {
+        var gpm = Play(1, 1);
+        gpm.dialogScript!.hideDialogBox();
+        Run(at);
+        gpm.transformStart(1);
+        // The countdown ends at 5.1 s; a change still running then keeps the HUD hidden until it is done.
+        Run(5.3 - at);
+        Assert.Equal(at + 2.0 > 5.3, !gpm.mainCanvas!.activeSelf);
+        Run(1.5);
+        Assert.True(gpm.heliCam!.activeSelf);
+        Assert.False(gpm.mainCam!.activeSelf, "the riding camera came on over the flying one");
+        Assert.True(gpm.mainCanvas.activeSelf);
+        Assert.Same(gpm.playerHeli, gpm.player);
+    }
+
     [Fact]
     public void TheBikeRidesOnlyOnceTheControlsAreHandedOver()
     {

@@ -115,8 +115,11 @@ public sealed class GamePlayManager : ScriptBehaviour
     /// <summary>Riding camera and HUD on; the objective line goes 5 s later.</summary>
     public void startGame()
     {
-        Show(mainCam);
-        Show(mainCanvas);
+        // Changed into the helicopter before the start (or changing now): its camera is the one in use, and the
+        // change shows the HUD when it ends.
+        bool changing = IsInvoking(nameof(transformEnd));
+        if (!changing && (player == null || player == playerBike)) Show(mainCam);
+        if (!changing) Show(mainCanvas);
         Invoke(nameof(hideObjective), 5f);
     }
 
