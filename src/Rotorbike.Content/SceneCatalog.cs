@@ -7,7 +7,7 @@ namespace Rotorbike.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string firstScene => RenderCheckScene.Name;
+    public static string firstScene => Scenes.Menus.MainMenuScene.Name;
 
     public static void RegisterAll()
     {
@@ -18,5 +18,11 @@ public static class SceneCatalog
         SceneManager.Register(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         SceneManager.Register(TestTrackScene.Name, TestTrackScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        SceneManager.Register(SettingsCheckScene.Name, SettingsCheckScene.Build);
+        SceneManager.Register(Scenes.Menus.MainMenuScene.Name, Scenes.Menus.MainMenuScene.Build);
+        SceneManager.Register(Scenes.Menus.ModeSelectionScene.Name, Scenes.Menus.ModeSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.LevelSelectionScene.Name, Scenes.Menus.LevelSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.VehicleSelectionScene.Name, Scenes.Menus.VehicleSelectionScene.Build);
+        SceneManager.Register(Scenes.Menus.BikerSelectionScene.Name, Scenes.Menus.BikerSelectionScene.Build);
     }
 }

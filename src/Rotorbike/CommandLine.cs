@@ -27,6 +27,7 @@ public sealed class CommandLine
     public bool help;
     public int width = 1280, height = 720;
     public bool fullscreen;
+    public bool widthGiven, heightGiven; // over the saved window size for this run
 
     public const string Usage =
         "usage: Rotorbike [--headless] [--scene NAME] [--mode M --level L --bike B --rider R] [--autoplay]\n" +
@@ -144,8 +145,8 @@ public sealed class CommandLine
                 case "--seed": if (!Int(Value(), int.MinValue, int.MaxValue, out var s)) return Fail(out error, a, "needs a whole number"); o.seed = s; break;
                 case "--memory-mb": if (!Int(Value(), 1, 1 << 30, out var mb)) return Fail(out error, a, "needs a positive whole number of megabytes"); o.memoryMb = mb; break;
                 case "--cores": if (!Int(Value(), 1, 4096, out var c)) return Fail(out error, a, "needs a positive whole number"); o.cores = c; break;
-                case "--width": if (!Int(Value(), 320, 16384, out var w)) return Fail(out error, a, "needs a width in pixels from 320"); o.width = w; break;
-                case "--height": if (!Int(Value(), 240, 16384, out var h)) return Fail(out error, a, "needs a height in pixels from 240"); o.height = h; break;
+                case "--width": if (!Int(Value(), 320, 16384, out var w)) return Fail(out error, a, "needs a width in pixels from 320"); o.width = w; o.widthGiven = true; break;
+                case "--height": if (!Int(Value(), 240, 16384, out var h)) return Fail(out error, a, "needs a height in pixels from 240"); o.height = h; o.heightGiven = true; break;
                 case "--seconds":
                     var sv = Value();
                     if (sv is null || !double.TryParse(sv, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !double.IsFinite(secs) || secs < 0)

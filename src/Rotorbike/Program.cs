@@ -60,6 +60,12 @@ namespace Rotorbike
 
             SystemInfo.SetOverrides(options.memoryMb, options.cores);
             QualityTier.Apply();
+            // The player's settings; the window options of the command line win for this run.
+            GameSettings.Load();
+            GameSettings.OverrideWindow(options.widthGiven ? options.width : null, options.heightGiven ? options.height : null,
+                options.fullscreen ? true : null);
+            (options.width, options.height, options.fullscreen) = (GameSettings.windowWidth, GameSettings.windowHeight, GameSettings.fullscreen);
+            GameSettings.Apply();
             if (options.seed is { } seed) Rand.InitState(seed);
             Application.offline = options.offline;
 

@@ -153,7 +153,7 @@ public static class GamePlayPanels
         GamePlayUi.Button(card, "Settings", "SETTINGS", Centre, new Vector2(0f, -110f), size, GamePlayUi.Plain, settings.Open, fontSize: 46);
         GamePlayUi.Button(card, "MainMenu", "MAIN MENU", Centre, new Vector2(0f, -225f), size, GamePlayUi.Stop,
             () => gpm.toggleConfirmPanel(true), fontSize: 46);
-        GamePlayUi.Body(card, "Hint", "P  ·  ESC  ·  START  TO RESUME", Bottom, new Vector2(700f, 40f), new Vector2(0f, 46f), 28, GamePlayUi.Soft);
+        GamePlayUi.Body(card, "Hint", $"{KeyNames.KeyFor(GamePlayManager.PauseAction)}  ·  ESC  ·  {KeyNames.PadFor(GamePlayManager.PauseAction).ToUpperInvariant()}  TO RESUME", Bottom, new Vector2(700f, 40f), new Vector2(0f, 46f), 28, GamePlayUi.Soft);
         // Back resumes, and so does the pause key again.
         var scope = Scope(screen, resume, onBack: gpm.resumeGame);
         scope.backActions = ["Pause"];

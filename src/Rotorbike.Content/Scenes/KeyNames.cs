@@ -2,44 +2,25 @@ using Rotorbike.Engine;
 
 namespace Rotorbike.Content.Scenes;
 
-/// <summary>What to print for a key or a gamepad control, and the key or pad control an action is bound to.</summary>
+/// <summary>What a key cap of the HUD shows for a key or a gamepad control, and the key or pad control an action is bound to.</summary>
 public static class KeyNames
 {
+    /// <summary>A key as its cap reads: "W", "SHIFT", "ENTER" (either shift is SHIFT, and so on).</summary>
     public static string Key(KeyCode key) => key switch
     {
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
-        KeyCode.Space => "SPACE",
-        KeyCode.Return => "ENTER",
-        KeyCode.Escape => "ESC",
-        KeyCode.Backspace => "BACKSPACE",
-        KeyCode.Tab => "TAB",
         KeyCode.LeftShift or KeyCode.RightShift => "SHIFT",
         KeyCode.LeftControl or KeyCode.RightControl => "CTRL",
         KeyCode.LeftAlt or KeyCode.RightAlt => "ALT",
-        KeyCode.UpArrow => "UP",
-        KeyCode.DownArrow => "DOWN",
-        KeyCode.LeftArrow => "LEFT",
-        KeyCode.RightArrow => "RIGHT",
-        KeyCode.Mouse0 => "CLICK",
-        KeyCode.Mouse1 => "RIGHT CLICK",
-        KeyCode.Mouse2 => "MIDDLE CLICK",
-        _ => key.ToString().ToUpperInvariant(),
+        _ => InputNames.Key(key).ToUpperInvariant(),
     };
 
+    /// <summary>A pad button; the d-pad and the sticks by their names alone ("D-pad", "L-stick").</summary>
     public static string Pad(GamepadButton button) => button switch
     {
-        GamepadButton.South => "A",
-        GamepadButton.East => "B",
-        GamepadButton.West => "X",
-        GamepadButton.North => "Y",
-        GamepadButton.LeftShoulder => "LB",
-        GamepadButton.RightShoulder => "RB",
-        GamepadButton.Start => "Start",
-        GamepadButton.Select => "Back",
         GamepadButton.DPadUp or GamepadButton.DPadDown or GamepadButton.DPadLeft or GamepadButton.DPadRight => "D-pad",
         GamepadButton.LeftStick => "L-stick",
         GamepadButton.RightStick => "R-stick",
-        _ => button.ToString(),
+        _ => InputNames.Button(button),
     };
 
     public static string Axis(GamepadAxis axis) => axis switch

@@ -86,8 +86,8 @@ public sealed class GamePlayManager : ScriptBehaviour
             LevelComplete();
             oneTimeCheck = true;
         }
-        // P, Escape or pad Start while riding; a panel in front holds the action back.
-        if (Bindings.GetActionDown(PauseAction) && canPause) pauseGame();
+        // The pause key (P), pad Start or the back key (Escape) while riding; a panel in front takes them itself.
+        if ((Bindings.GetActionDown(PauseAction) || Input.backKeyDown) && canPause) pauseGame();
     }
 
     public const string PauseAction = "Pause";
