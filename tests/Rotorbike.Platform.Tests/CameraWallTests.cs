@@ -95,6 +95,30 @@ public class CameraWallTests : KitTest
         Assert.True(rig.reach() > full - 0.3f);
     }
 
+    [Fact]
+    public void BackedUpAgainstATowerTheFlyingCameraRisesOverTheHelicopterAndComesBackDownWhenClear()
+    {
+        var rig = Build("follow", 20f);
+        var follow = rig.camera.parent!.GetComponent<FollowCamera>()!;
+        Frames(30);
+        float full = rig.reach();
+        // A tower 3 m behind whose roof is 6 m above the helicopter.
+        var tower = Wall(3f, 26f);
+        Frames(1);
+        Assert.True(rig.camera.position.Z > -3f);
+        Seconds(1.5);
+        Assert.True(follow.lift > 10f, $"lift {follow.lift}");
+        Assert.True(rig.reach() > full * 0.5f, $"pressed in to {rig.reach()} of {full}");
+        Assert.True(rig.camera.position.Y > 26f || rig.camera.position.Z > -3f, $"in the tower at {rig.camera.position}");
+        Assert.True(InFrame(rig));
+        Assert.False(new CameraProbe().Blocked(rig.camera.position, rig.subject.position + new Vector3(0f, 1f, 0f), rig.subject));
+
+        tower.gameObject.SetActive(false);
+        Seconds(2);
+        Assert.Equal(0f, follow.lift);
+        Assert.True(rig.reach() > full - 0.3f);
+    }
+
     [Theory]
     [InlineData("chase")]
     [InlineData("follow")]
