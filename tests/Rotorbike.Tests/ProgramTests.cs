@@ -146,6 +146,20 @@ public class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "rotorbike.log")));
     }
 
+    [Theory]
+    [InlineData(5.5, "Boot")]
+    [InlineData(6.5, "MainMenu")]
+    public void OfflineTheFirstSceneGoesOnToTheMainMenuAfterSixSeconds(double seconds, string scene)
+    {
+        var (code, stdout, _) = Run("--headless", "--offline", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--json", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.Trim());
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+        Assert.True(File.Exists(Path.Combine(_dir, "ads.json"))); // the ad settings, written with their defaults
+    }
+
     [Fact]
     public void ASecondCopyOnTheSameDataFolderRefusesToStart()
     {

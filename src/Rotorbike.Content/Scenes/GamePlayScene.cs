@@ -103,6 +103,7 @@ public static class GamePlayScene
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
+        RideEffectsWiring.Apply(gpm);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
         AutopilotWiring.Apply(gpm, map);
 

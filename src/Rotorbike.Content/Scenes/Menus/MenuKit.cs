@@ -158,17 +158,21 @@ public static class MenuKit
         return canvas.gameObject;
     }
 
-    /// <summary>The music object: made once, it plays on across scene loads (a second copy removes itself).</summary>
+    /// <summary>
+    /// The music object: made once, it plays on across scene loads (a second copy removes itself). The theme is
+    /// composed on a worker thread the first time; the object starts it, rising, as soon as it is ready.
+    /// </summary>
     public static void EnsureMusic()
     {
         if (BgSoundController.Instance != null) return;
         var go = new GameObject("Music") { tag = "Music" };
         var source = go.AddComponent<AudioSource>();
-        source.clip = MenuMusic.theme;
         source.loop = true;
         source.spatialBlend = 0f;
         source.volume = 0.5f;
-        source.playOnAwake = source.clip is not null;
+        // Started by the hand-over, composed or not: a clip set after the source is enabled would not play by itself.
+        source.playOnAwake = false;
+        go.AddComponent<ThemeHandOver>().source = source;
         go.AddComponent<BgSoundController>();
     }
 
