@@ -15,6 +15,9 @@ public class RaceSceneTests : GameTest
         GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;
         GameConstants.activeCharacter = 2;
+        // The tutorials seen already: they would hold the riding keys back.
+        Prefs.SetInt(GameConstants.tutorial, 1);
+        Prefs.SetInt(GameConstants.tutorial1, 1);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
         Assert.True(SceneManager.LoadSceneImmediate(GamePlayScene.Name));
         Frames(2);
