@@ -22,6 +22,17 @@ public sealed class WindowFixture : IDisposable
         backend.Initialize();
     }
 
+    bool _uiLayers;
+
+    /// <summary>Adds the input and interface layers once: tests that click and read the interface share them.</summary>
+    public void AddUiLayers()
+    {
+        if (_uiLayers) return;
+        backend.AddLayer(new InputLayer());
+        backend.AddLayer(new UiLayer());
+        _uiLayers = true;
+    }
+
     public void Dispose() => backend.Dispose();
 }
 
