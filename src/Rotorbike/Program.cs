@@ -24,7 +24,8 @@ namespace Rotorbike
             }
             if (options.help)
             {
-                Console.WriteLine(CommandLine.Usage);
+                SceneCatalog.RegisterAll();
+                Console.WriteLine(CommandLine.Help(SceneManager.registeredScenes));
                 return ExitOk;
             }
 
@@ -36,6 +37,13 @@ namespace Rotorbike
                 if (script is null)
                 {
                     Console.Error.WriteLine($"Rotorbike: --input: {scriptError}");
+                    return ExitBadOption;
+                }
+                foreach (var action in script.actions)
+                {
+                    if (Bindings.Find(action) is not null) continue;
+                    Console.Error.WriteLine(
+                        $"Rotorbike: --input: {options.inputScript}: no action named '{action}' (actions: {string.Join(" ", CommandLine.ActionNames())})");
                     return ExitBadOption;
                 }
             }
@@ -52,6 +60,12 @@ namespace Rotorbike
 
             SystemInfo.SetOverrides(options.memoryMb, options.cores);
             QualityTier.Apply();
+            // The player's settings; the window options of the command line win for this run.
+            GameSettings.Load();
+            GameSettings.OverrideWindow(options.widthGiven ? options.width : null, options.heightGiven ? options.height : null,
+                options.fullscreen ? true : null);
+            (options.width, options.height, options.fullscreen) = (GameSettings.windowWidth, GameSettings.windowHeight, GameSettings.fullscreen);
+            GameSettings.Apply();
             if (options.seed is { } seed) Rand.InitState(seed);
             Application.offline = options.offline;
 
@@ -73,12 +87,20 @@ namespace Rotorbike
             }
             if (script is not null)
             {
-                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run.
-                Action<string, bool> press = Bindings.SetVirtual;
+                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run, and stands
+                // for a player on the device --input-device names, so the HUD shows that device's controls.
+                var device = ScriptDevice(options.inputDevice);
+                Action<string, bool> press = (action, held) =>
+                {
+                    Bindings.SetVirtual(action, held);
+                    if (held) Input.SetLastDevice(device);
+                };
                 scriptDriver = () => script.Apply(Time.unscaledTimeAsDouble, press);
                 EngineLoop.frameStarted += scriptDriver;
             }
             IBackend backend = options.headless ? new HeadlessBackend() : Backends.CreateWindow(options);
+            // A script is a recording: it plays out the same in the window as headless, however fast the window draws.
+            if (script is not null && !options.headless) backend = new FixedStepBackend(backend, 1.0 / 60.0);
             RunSummary summary;
             try
             {
@@ -104,6 +126,13 @@ namespace Rotorbike
             if (options.screenshot is not null && !summary.screenshotSaved) return ExitFailure;
             return ExitOk;
         }
+
+        static InputDevice ScriptDevice(string name) => name switch
+        {
+            "gamepad" => InputDevice.Gamepad,
+            "mouse" => InputDevice.Pointer,
+            _ => InputDevice.Keyboard,
+        };
 
         public static string SummaryJson(RunSummary s)
         {
