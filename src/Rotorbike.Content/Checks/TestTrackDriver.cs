@@ -94,8 +94,7 @@ public sealed class TestTrackDriver : ScriptBehaviour
     void OnPrize(int day)
     {
         if (calendar is null || !calendar.GetPrize(day, out int amount, out _)) return;
-        Prefs.SetInt("currency", Prefs.GetInt("currency", 0) + amount);
-        Prefs.Save();
+        Rotorbike.Game.Wallet.Add(amount);
     }
 
     void UpdateReadouts()

@@ -171,7 +171,7 @@ public static class Prefs
     /// Declares that <paramref name="key"/> holds a whole number from <paramref name="min"/> to <paramref name="max"/>.
     /// A stored entry that breaks the rule is logged, kept in <see cref="RejectedFileName"/> and replaced by
     /// <paramref name="defaultValue"/> (at load, or at once when the store is already loaded); a write out of range
-    /// is brought into it and logged; a write of another type is refused and logged. The rules outlive
+    /// or of another type is refused and logged, and the key keeps its value. The rules outlive
     /// <see cref="Reset"/>: they belong to the code, not to a data folder.
     /// </summary>
     public static void DeclareInt(string key, int defaultValue, int min, int max)
@@ -224,8 +224,16 @@ public static class Prefs
         lock (Gate)
         {
             EnsureLoaded();
-            foreach (var c in batch.changes)
-                Put(c.key, c.isInt ? new Entry(Kind.Int, c.i, 0f, null) : new Entry(Kind.String, 0, 0f, c.s));
+            var entries = new Entry[batch.changes.Count];
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var c = batch.changes[i];
+                entries[i] = c.isInt ? new Entry(Kind.Int, c.i, 0f, null) : new Entry(Kind.String, 0, 0f, c.s);
+                if (!Breaks(c.key, entries[i], out string? why)) continue;
+                Debug.LogError($"PrefsBatch.Commit: {why}; nothing of the batch is stored.");
+                return false;
+            }
+            for (int i = 0; i < entries.Length; i++) Apply(batch.changes[i].key, entries[i]);
             if (!_dirty) return true;
             return SaveTo(_folder!);
         }
@@ -256,26 +264,31 @@ public static class Prefs
         }
     }
 
-    // Under the gate, store loaded: one entry in, within its key's rule.
+    // Under the gate, store loaded: one entry in, unless it breaks its key's rule.
     static void Put(string key, Entry value)
     {
-        if (Rules.TryGetValue(key, out var rule))
+        if (Breaks(key, value, out string? why))
         {
-            if (value.kind != Kind.Int)
-            {
-                Debug.LogError($"Prefs: '{key}' holds a whole number; {Describe(value)} is refused and the key is left as it was.");
-                return;
-            }
-            if (value.i < rule.min || value.i > rule.max)
-            {
-                int clamped = Math.Clamp(value.i, rule.min, rule.max);
-                Debug.LogError($"Prefs: {value.i} is outside {rule.min}..{rule.max} for '{key}'; {clamped} is stored.");
-                value = value with { i = clamped };
-            }
+            Debug.LogError($"Prefs: {why}; the key is left as it was.");
+            return;
         }
+        Apply(key, value);
+    }
+
+    static void Apply(string key, Entry value)
+    {
         if (Entries.TryGetValue(key, out var old) && old == value) return;
         Entries[key] = value;
         _dirty = true;
+    }
+
+    static bool Breaks(string key, Entry value, out string? why)
+    {
+        why = null;
+        if (!Rules.TryGetValue(key, out var rule)) return false;
+        if (value.kind != Kind.Int) why = $"'{key}' holds a whole number, not {Describe(value)}";
+        else if (value.i < rule.min || value.i > rule.max) why = $"{value.i} is outside {rule.min}..{rule.max} for '{key}'";
+        return why is not null;
     }
 
     static void EnsureLoaded()

@@ -326,15 +326,18 @@ public sealed class PrefsTests : PlatformFixture
     }
 
     [Fact]
-    public void Writes_to_a_declared_key_stay_in_its_range()
+    public void Writes_out_of_a_declared_keys_rule_are_refused()
     {
         Prefs.DeclareInt("test.cash", 0, 0, int.MaxValue);
+        Prefs.DeclareInt("test.level", 1, 1, 8);
         Prefs.SetInt("test.cash", 50);
         Prefs.SetInt("test.cash", -20);
-        Assert.Equal(0, Prefs.GetInt("test.cash", -1));
         Prefs.SetString("test.cash", "lots");
-        Assert.Equal(0, Prefs.GetInt("test.cash", -1));
-        Assert.Equal(2, Errors().Length);
+        // One bad change refuses the whole batch: what must land together lands together or not at all.
+        Assert.False(new PrefsBatch().SetInt("test.level", 2).SetInt("test.cash", -1).Commit());
+        Assert.Equal(50, Prefs.GetInt("test.cash", -1));
+        Assert.False(Prefs.HasKey("test.level"));
+        Assert.Equal(3, Errors().Length);
     }
 
     [Fact]
