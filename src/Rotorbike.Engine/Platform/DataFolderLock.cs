@@ -43,6 +43,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             dir = Path.GetFullPath(dataDir);
+            if (File.Exists(dir)) throw new IOException("it is a file, not a folder");
             Directory.CreateDirectory(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -323,7 +323,7 @@ public static class Prefs
         if (Directory.Exists(target))
         {
             // Not a question of permissions: every save tries again, in case the folder goes.
-            Failed(path, "it is a folder, not a file", null);
+            Failed(path, $"'{FileName}' is a folder, not a file", null);
             return;
         }
         if (!File.Exists(target)) return; // a new store (through a link: made where the link points)
@@ -513,8 +513,8 @@ public static class Prefs
         if (_blocked is not null) return false; // said when it was found
         string path = Path.Combine(folder, FileName);
         if (!Resolve(path, out string target, out string? linkProblem)) return Failed(path, $"'{FileName}' {linkProblem}", null);
-        if (Directory.Exists(target)) return Failed(path, "it is a folder, not a file", null);
-        if (File.Exists(target) && !StoreAccess.IsPlainFile(target)) return Failed(path, "it is not a plain file", null);
+        if (Directory.Exists(target)) return Failed(path, $"'{FileName}' is a folder, not a file", null);
+        if (File.Exists(target) && !StoreAccess.IsPlainFile(target)) return Failed(path, $"'{FileName}' is not a plain file", null);
         string tmp = target + ".tmp";
         bool renamed = false;
         try
