@@ -28,7 +28,8 @@ namespace Rotorbike
             }
             if (options.help)
             {
-                Console.WriteLine(CommandLine.Usage);
+                SceneCatalog.RegisterAll();
+                Console.WriteLine(CommandLine.Help(SceneManager.registeredScenes));
                 return ExitOk;
             }
 
@@ -74,14 +75,22 @@ namespace Rotorbike
 
             if (script is not null)
             {
-                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run.
-                Action<string, bool> press = Bindings.SetVirtual;
+                // The script presses actions the way on-screen buttons do, on the unscaled clock of the run, and stands
+                // for a player on the device --input-device names, so the HUD shows that device's controls.
+                var device = ScriptDevice(options.inputDevice);
+                Action<string, bool> press = (action, held) =>
+                {
+                    Bindings.SetVirtual(action, held);
+                    if (held) Input.SetLastDevice(device);
+                };
                 scriptDriver = () => script.Apply(Time.unscaledTimeAsDouble, press);
                 EngineLoop.frameStarted += scriptDriver;
             }
             // Says on screen, over every scene, when progress is not being saved.
             SaveNotice.Create();
             IBackend backend = options.headless ? new HeadlessBackend() : Backends.CreateWindow(options);
+            // A script is a recording: it plays out the same in the window as headless, however fast the window draws.
+            if (script is not null && !options.headless) backend = new FixedStepBackend(backend, 1.0 / 60.0);
             RunSummary summary;
             try
             {
@@ -111,6 +120,13 @@ namespace Rotorbike
             if (options.screenshot is not null && !summary.screenshotSaved) return ExitFailure;
             return ExitOk;
         }
+
+        static InputDevice ScriptDevice(string name) => name switch
+        {
+            "gamepad" => InputDevice.Gamepad,
+            "mouse" => InputDevice.Pointer,
+            _ => InputDevice.Keyboard,
+        };
 
         // Progress of this run is not on disk: one line says so, and the exit code.
         static int NotSaved()

@@ -30,9 +30,7 @@ internal static class StartChecks
             foreach (string action in script.actions)
             {
                 if (Bindings.Find(action) is not null) continue;
-                var known = new List<string>();
-                foreach (var b in Bindings.all) known.Add(b.action);
-                problem = $"--input: {options.inputScript}: no action named '{action}' (actions: {string.Join(" ", known)})";
+                problem = $"--input: {options.inputScript}: no action named '{action}' (actions: {string.Join(" ", CommandLine.ActionNames())})";
                 return false;
             }
         }

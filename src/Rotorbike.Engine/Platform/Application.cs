@@ -10,7 +10,7 @@ public static class Application
 {
     static string? _dataPath;
     static bool _dataPathReady;
-    static bool _minimized;
+    static bool _minimized, _covered;
 
     static NetworkReachability _reachability;
     static long _reachabilityStamp;
@@ -188,9 +188,19 @@ public static class Application
         UpdatePaused();
     }
 
+    /// <summary>
+    /// A full-screen activity of the platform (a network's ad) is in front of the game, or has gone. The game is
+    /// paused behind it as when minimised, and comes back to the front when it has gone and the window is back.
+    /// </summary>
+    public static void SetCovered(bool covered)
+    {
+        _covered = covered;
+        UpdatePaused();
+    }
+
     static void UpdatePaused()
     {
-        bool paused = _minimized || (!isFocused && !runInBackground);
+        bool paused = _minimized || _covered || (!isFocused && !runInBackground);
         if (paused == isPaused) return;
         isPaused = paused;
         EngineLoop.SendApplicationPause(paused);
@@ -293,7 +303,7 @@ public static class Application
         runInBackground = false;
         isFocused = true;
         isPaused = false;
-        _minimized = false;
+        _minimized = _covered = false;
         isPlaying = true;
         offline = false;
         focusChanged = null;

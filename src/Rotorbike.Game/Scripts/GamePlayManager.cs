@@ -75,6 +75,10 @@ public sealed class GamePlayManager : ScriptBehaviour
         Analytics.LogEvent("SceneOpened", "GamePlay", 1);
     }
 
+    protected override void OnEnable() => Application.focusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.focusChanged -= OnFocusChanged;
+
     protected override void Update()
     {
         if (GameConstants.isLevelComplete && !oneTimeCheck)
@@ -82,15 +86,40 @@ public sealed class GamePlayManager : ScriptBehaviour
             LevelComplete();
             oneTimeCheck = true;
         }
+        // The pause key (P), pad Start or the back key (Escape) while riding; a panel in front takes them itself.
+        if ((Bindings.GetActionDown(PauseAction) || Input.backKeyDown) && canPause) pauseGame();
     }
+
+    public const string PauseAction = "Pause";
+
+    /// <summary>The level is being ridden: not ended, not paused, no panel up.</summary>
+    public bool canPause =>
+        !adCheck && !objectiveDone && Time.timeScale > 0f && pausePanel != null && !pausePanel.activeSelf && !Bindings.blocked &&
+        !Shown(levelCompletePanel) && !Shown(levelFailPanel) && !Shown(loadingPanel);
+
+    // The window losing focus while riding pauses the level; nothing when a panel is already up or it has ended.
+    void OnFocusChanged(bool focused)
+    {
+        if (!focused && canPause) pauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && canPause) pauseGame();
+    }
+
+    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
     // ---- level flow ----
 
     /// <summary>Riding camera and HUD on; the objective line goes 5 s later.</summary>
     public void startGame()
     {
-        Show(mainCam);
-        Show(mainCanvas);
+        // Changed into the helicopter before the start (or changing now): its camera is the one in use, and the
+        // change shows the HUD when it ends.
+        bool changing = IsInvoking(nameof(transformEnd));
+        if (!changing && (player == null || player == playerBike)) Show(mainCam);
+        if (!changing) Show(mainCanvas);
         Invoke(nameof(hideObjective), 5f);
     }
 

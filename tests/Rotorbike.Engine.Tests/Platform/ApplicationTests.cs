@@ -120,6 +120,24 @@ public sealed class ApplicationTests : PlatformFixture
     }
 
     [Fact]
+    public void A_covering_activity_pauses_like_minimising_and_the_game_returns_when_both_are_over()
+    {
+        var seen = new List<bool>();
+        Application.pauseChanged += seen.Add;
+        Application.SetCovered(true);
+        Application.SetPaused(true);   // minimised behind the ad
+        Application.SetPaused(false);  // back, but the ad is still in front
+        Assert.True(Application.isPaused);
+        Application.SetCovered(false);
+        Assert.False(Application.isPaused);
+        Application.SetPaused(true);
+        Application.SetCovered(true);
+        Application.SetCovered(false); // closed while minimised: still in the background
+        Application.SetPaused(false);
+        Assert.Equal(new[] { true, false, true, false }, seen);
+    }
+
+    [Fact]
     public void The_data_folder_follows_XDG_and_is_created_on_use()
     {
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -160,7 +160,7 @@ public static class ModeSelectionScene
     static void FreeRide(MenuKit.Stage stage, ModeSelection selection)
     {
         bool open = Prefs.GetInt(GameConstants.freeModeStatus, 0) == 1 || Prefs.GetInt(GameConstants.unlockedLevels2, 0) >= ModeSelection.AllLevelsWon;
-        var button = MenuArt.Rounded(MenuKit.Button(stage.root, "FreeRide", "FREE RIDE", new Vector2(0.5f, 0f), new Vector2(0f, 105f),
+        var button = MenuArt.Rounded(MenuKit.Button(stage.root, "FreeRide", "FREE RIDE", new Vector2(0.5f, 0f), new Vector2(0f, 150f),
             new Vector2(560f, 110f), open ? GamePlayUi.Go : GamePlayUi.Plain, () =>
             {
                 selection.LogBtnEvent("FreeRidePressed");
