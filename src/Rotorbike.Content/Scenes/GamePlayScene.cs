@@ -105,6 +105,7 @@ public static class GamePlayScene
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
         RideEffectsWiring.Apply(gpm);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
+        LifeWiring.Apply(gpm, map);
         AutopilotWiring.Apply(gpm, map);
 
         Report();
