@@ -154,6 +154,8 @@ public sealed class GamePlayManager : ScriptBehaviour
         completedLevel = GameConstants.activeLevel;
         completedMode = GameConstants.activeMode;
         earnedCash = cashFor(completedMode, completedLevel);
+        // The best time rides on the win's own save.
+        if (time is not null) BestTimes.Record(completedMode, completedLevel, time.totalTime - time.timeLeft, StarsEarned());
         addCash(earnedCash);
 
         Analytics.LogLevelComplete(completedLevel);
