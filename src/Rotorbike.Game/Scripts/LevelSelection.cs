@@ -30,6 +30,8 @@ public sealed class LevelSelection : ScriptBehaviour
     /// <summary>Each level's three stars, index = (level - 1) * 3 + star.</summary>
     public Image?[] bestStars = [];
     public Color starOn = new(1f, 0.84f, 0.2f, 1f), starOff = new(1f, 1f, 1f, 0.16f);
+    /// <summary>How far left of the middle a best time sits, to leave room for its stars.</summary>
+    public float bestLabelShift = -50f;
 
     public const string NoBestText = "NOT WON YET";
 
@@ -83,10 +85,19 @@ public sealed class LevelSelection : ScriptBehaviour
         for (int i = 0; i < bestLabels.Length; i++)
         {
             var best = BestTimes.Best(mode, i + 1);
-            if (bestLabels[i] is { } label) label.text = best is { } b ? "BEST " + BestTimes.Format(b) : NoBestText;
+            if (bestLabels[i] is { } label)
+            {
+                label.text = best is { } b ? "BEST " + BestTimes.Format(b) : NoBestText;
+                // Beside its stars when won, in the middle on its own when not.
+                label.rectTransform.anchoredPosition = new Vector2(best is null ? 0f : bestLabelShift, label.rectTransform.anchoredPosition.Y);
+            }
             int stars = best is null ? 0 : BestTimes.Stars(mode, i + 1);
             for (int k = 0; k < 3; k++)
-                if (i * 3 + k < bestStars.Length && bestStars[i * 3 + k] is { } star) star.color = k < stars ? starOn : starOff;
+            {
+                if (i * 3 + k >= bestStars.Length || bestStars[i * 3 + k] is not { } star) continue;
+                star.color = k < stars ? starOn : starOff;
+                star.gameObject.SetActive(best is not null);
+            }
         }
     }
 

@@ -117,13 +117,13 @@ public static class LevelSelectionScene
     // The best time and three small stars, between the number and the card's foot (under the padlock on a closed card).
     static void Best(LevelSelection screen, RectTransform card, Transform closed, int index)
     {
-        var row = UiBuild.Rect("Best", card, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 40f, 40f), new Vector2(0f, -78f));
+        var row = UiBuild.Rect("Best", card, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 40f, 36f), new Vector2(0f, -68f));
         row.SetSiblingIndex(closed.GetSiblingIndex());
-        screen.bestLabels[index] = UiBuild.Label(UiBuild.Rect("BestTime", row, new Vector2(0f, 0.5f), new Vector2(210f, 40f), new Vector2(120f, 0f)),
-            "", 28, GamePlayUi.Soft);
+        screen.bestLabels[index] = UiBuild.Label(UiBuild.Rect("BestTime", row, new Vector2(0.5f, 0.5f), new Vector2(240f, 36f), new Vector2(screen.bestLabelShift, 0f)),
+            "", 26, GamePlayUi.Soft);
         for (int k = 0; k < 3; k++)
         {
-            var star = UiBuild.Rect("BestStar" + (k + 1), row, new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-110f + k * 38f, 0f));
+            var star = UiBuild.Rect("BestStar" + (k + 1), row, new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), new Vector2(80f + k * 32f, 0f));
             screen.bestStars[index * 3 + k] = UiBuild.Image(star, screen.starOff, GamePlayUi.star, false);
         }
     }
