@@ -10,6 +10,9 @@ public static class RivalsWiring
 {
     public static void Apply(GamePlayManager gpm)
     {
+        int mode = Math.Clamp(GameConstants.activeMode, 1, 3);
+        int level = Math.Clamp(GameConstants.activeLevel, 1, GamePlayLevels.LevelsPerMode);
+        GhostWiring.Apply(gpm, mode, level);
         Report();
     }
 
