@@ -106,7 +106,7 @@ public static class GamePlayScene
         RideEffectsWiring.Apply(gpm);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
         AutopilotWiring.Apply(gpm, map);
-        RivalsWiring.Apply(gpm);
+        RivalsWiring.Apply(gpm, map, chosen, hud);
 
         Report();
     }
