@@ -6,11 +6,14 @@ namespace Rotorbike.Content.Autopilot;
 /// </summary>
 public readonly record struct RivalSkill(string name, float cruiseKmh, float reaction, float lineShift, float nitro, float errorsPerMinute)
 {
-    /// <summary>The three rivals of a race, best first.</summary>
+    /// <summary>
+    /// The three rivals of a race, best first. They take no care of the traffic (and pay for it in crashes), so their
+    /// pace is set below a careful rider's to leave a clean ride the win.
+    /// </summary>
     public static readonly RivalSkill[] field =
     [
-        new("VEX", 68f, 0.15f, 1.2f, 0.8f, 1f),
-        new("NOVA", 62f, 0.35f, -1.4f, 0.4f, 2.5f),
-        new("DUKE", 56f, 0.6f, 2.2f, 0.15f, 4f),
+        new("VEX", 56f, 0.15f, 1.2f, 0.8f, 1f),
+        new("NOVA", 50f, 0.35f, -1.4f, 0.4f, 2.5f),
+        new("DUKE", 44f, 0.6f, 2.2f, 0.15f, 4f),
     ];
 }
