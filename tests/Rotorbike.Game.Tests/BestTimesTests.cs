@@ -7,24 +7,27 @@ namespace Rotorbike.Game.Tests;
 
 public class BestTimesTests : GameTest
 {
-    public static TheoryData<string, (float, int)[], float, int, bool, string> Runs() => new()
+    public static TheoryData<string, (float, int)[], float, bool, string> Runs() => new()
     {
-        { "a first win", [(80.04f, 2)], 80.04f, 2, false, "FIRST WIN" },
-        { "a faster win replaces it", [(80f, 2), (61.25f, 3)], 61.25f, 3, true, "NEW BEST!" },
-        { "a slower win keeps it", [(61f, 3), (95f, 1)], 61f, 3, false, "BEST 1:01.0" },
-        { "the same time is no new best", [(70f, 2), (70f, 2)], 70f, 2, false, "BEST 1:10.0" },
-        // Stars and time are bests of their own: a slower run can still bring more stars.
-        { "stars from a slower run", [(60f, 1), (65f, 3)], 60f, 3, false, "BEST 1:00.0" },
+        { "a first win", [(80.04f, 2)], 80.04f, false, "FIRST WIN" },
+        { "a faster win replaces it", [(80f, 2), (61.25f, 3)], 61.25f, true, "NEW BEST!" },
+        { "a slower win keeps it", [(61f, 3), (95f, 1)], 61f, false, "BEST 1:01.0" },
+        { "the same time is no new best", [(70f, 2), (70f, 2)], 70f, false, "BEST 1:10.0" },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void TheBestTimeAndStarsFollowTheWins(string why, (float, int)[] wins, float best, int stars, bool newBest, string line)
+    public void TheBestTimeFollowsTheWins(string why, (float, int)[] wins, float best, bool newBest, string line)
     {
         BestTimes.Outcome last = default;
-        foreach (var (s, st) in wins) last = BestTimes.Record(3, 4, s, st);
+        foreach (var (s, st) in wins)
+        {
+            var batch = new PrefsBatch();
+            last = BestTimes.Record(batch, 3, 4, s, st);
+            // Nothing is written until the win's batch is.
+            Assert.True(batch.Commit());
+        }
         Assert.True(Math.Abs(best - BestTimes.Best(3, 4)!.Value) < 1e-3, why);
-        Assert.Equal(stars, BestTimes.Stars(3, 4));
         Assert.Equal(newBest, last.newBest);
         Assert.Equal(line, BestTimeLabel.BestLine(last));
         // Other levels and modes are untouched.
@@ -59,7 +62,6 @@ public class BestTimesTests : GameTest
         var label = EngineObject.FindObjectOfType<BestTimeLabel>()!;
         Assert.Equal("TIME 0:42.5", label.timeText!.text);
         Assert.Equal("NEW BEST!", label.bestText!.text);
-        Assert.False(Prefs.hasUnsavedChanges);
         Prefs.Load();
         Assert.Equal(42.5f, BestTimes.Best(3, 2)!.Value, 3);
         Assert.Equal(3, BestTimes.Stars(3, 2));
@@ -74,7 +76,7 @@ public class BestTimesOnTheLevelScreenTests : MenuTest
     {
         GameConstants.activeMode = 2;
         Open(LevelSelectionScene.Name, LevelSelectionScene.Build,
-            [(BestTimes.TimeKey(2, 1), 73_400), (BestTimes.StarsKey(2, 1), 2), (BestTimes.TimeKey(3, 2), 50_000), ("unlockedLevels1", 3)]);
+            [(BestTimes.TimeKey(2, 1), 73_400), (ProgressRules.StarsKey(2, 1), 2), (BestTimes.TimeKey(3, 2), 50_000), ("unlockedLevels1", 3)]);
         var screen = EngineObject.FindObjectOfType<LevelSelection>()!;
 
         Assert.Equal("BEST 1:13.4", screen.bestLabels[0]!.text);

@@ -354,7 +354,8 @@ public static class GamePlayScene
             return g?.time is { } t ? Math.Round(Math.Max(0f, t.timeLeft), 2) : 0.0;
         });
         RunReport.Set("stars", static () => Outcome(out var g) == "won" ? g!.StarsEarned() : 0);
-        RunReport.Set("currency", static () => Prefs.GetInt(GameConstants.currency, 0));
+        // What is on disk: a win that could not be saved is not reported as cash.
+        RunReport.Set("currency", static () => Prefs.GetSavedInt(GameConstants.currency, 0));
     }
 
     /// <summary>"won", "lost" or "running" for the level controller now in the scene.</summary>

@@ -89,6 +89,9 @@ public static class Application
         }
     }
 
+    /// <summary>The data folder's path, without making the folder (<see cref="persistentDataPath"/> makes it).</summary>
+    public static string dataPath => _dataPath ??= DefaultDataPath();
+
     /// <summary>Uses another data folder (the --data-dir option). Relative paths are taken from the working folder.</summary>
     public static void SetDataPath(string path)
     {

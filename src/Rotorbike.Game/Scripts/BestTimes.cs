@@ -4,13 +4,13 @@ using Rotorbike.Engine;
 namespace Rotorbike.Game;
 
 /// <summary>
-/// The best winning time and the best stars of every level, kept in the store under keys of their own
-/// ("best.time.3.2" in milliseconds, "best.stars.3.2"). <see cref="Record"/> only sets the keys: the win's own save
-/// writes them with the cash and progress in one go.
+/// The best winning time of every level, kept in the store under keys of its own ("best.time.3.2", in
+/// milliseconds), beside the level's best stars (<see cref="ProgressRules.StarsKey"/>). <see cref="Record"/> puts the
+/// time into the win's own batch, so it is written with the cash and progress in one go.
 /// </summary>
 public static class BestTimes
 {
-    public const string TimeKeyPrefix = "best.time.", StarsKeyPrefix = "best.stars.";
+    public const string TimeKeyPrefix = "best.time.";
 
     /// <summary>What the last win of this run set against the level's best.</summary>
     public readonly record struct Outcome(int mode, int level, float seconds, int stars, float? previous, bool newBest);
@@ -30,9 +30,6 @@ public static class BestTimes
     public static string TimeKey(int mode, int level) => TimeKeyPrefix + mode.ToString(CultureInfo.InvariantCulture) + "." +
                                                          level.ToString(CultureInfo.InvariantCulture);
 
-    public static string StarsKey(int mode, int level) => StarsKeyPrefix + mode.ToString(CultureInfo.InvariantCulture) + "." +
-                                                          level.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The level's best winning time in seconds, or null when it was never won (or the stored value is not a time).</summary>
     public static float? Best(int mode, int level)
     {
@@ -41,19 +38,18 @@ public static class BestTimes
     }
 
     /// <summary>The most stars won on the level, 0 to 3.</summary>
-    public static int Stars(int mode, int level) => Math.Clamp(Prefs.GetInt(StarsKey(mode, level), 0), 0, 3);
+    public static int Stars(int mode, int level) => Math.Clamp(Prefs.GetInt(ProgressRules.StarsKey(mode, level), 0), 0, 3);
 
     /// <summary>
-    /// A win in <paramref name="seconds"/> with <paramref name="stars"/>: the time replaces the best when it is
-    /// shorter, the stars when they are more. Sets the keys without saving.
+    /// A win in <paramref name="seconds"/> with <paramref name="stars"/>: the time goes into <paramref name="batch"/>
+    /// when it beats the level's best (the batch's owner commits it).
     /// </summary>
-    public static Outcome Record(int mode, int level, float seconds, int stars)
+    public static Outcome Record(PrefsBatch batch, int mode, int level, float seconds, int stars)
     {
         var previous = Best(mode, level);
         int ms = (int)MathF.Round(Math.Clamp(seconds, 0.001f, 1e6f) * 1000f);
         bool better = previous is not { } p || ms < (int)MathF.Round(p * 1000f);
-        if (better) Prefs.SetInt(TimeKey(mode, level), ms);
-        if (stars > Stars(mode, level)) Prefs.SetInt(StarsKey(mode, level), Math.Clamp(stars, 0, 3));
+        if (better) batch.SetInt(TimeKey(mode, level), ms);
         var outcome = new Outcome(mode, level, ms / 1000f, stars, previous, better && previous is not null);
         last = outcome;
         recorded?.Invoke();

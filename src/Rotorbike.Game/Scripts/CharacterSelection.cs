@@ -37,7 +37,8 @@ public sealed class CharacterSelection : ModelSelection
     protected override void OnOpen()
     {
         if (Prefs.GetInt(GameConstants.level3Complete, 0) != 1) return;
-        Prefs.SetInt(GameConstants.car1, 1);
+        // The bike and the note that it was presented land together.
+        new PrefsBatch().SetInt(GameConstants.car1, 1).SetInt(GameConstants.level3Complete, 2).Commit();
         // Bike 1 first, so the step that opens every visit lands on bike 2.
         currentCharacter = 1;
         ShowModel(1, forward: true);
@@ -45,8 +46,6 @@ public sealed class CharacterSelection : ModelSelection
         if (confirmationPanel != null) confirmationPanel.SetActive(false);
         if (unlockBtn != null) unlockBtn.SetActive(false);
         if (selectBtn != null) selectBtn.SetActive(true);
-        Prefs.SetInt(GameConstants.level3Complete, 2);
-        Prefs.Save();
         Show(completionPanel);
     }
 

@@ -15,21 +15,39 @@ public sealed class DailyRewardScript : ScriptBehaviour
     protected override void OnEnable()
     {
         _calendar = GetComponent<DailyRewardCalendar>() ?? FindObjectOfType<DailyRewardCalendar>();
-        if (_calendar != null) _calendar.prizeClaimed += OnClaimPrizeDailyRewards;
+        if (_calendar == null) return;
+        _calendar.prizeStoring += StorePrize;
+        _calendar.prizeClaimed += ShowCash;
     }
 
     protected override void OnDisable()
     {
-        if (_calendar != null) _calendar.prizeClaimed -= OnClaimPrizeDailyRewards;
+        if (_calendar != null)
+        {
+            _calendar.prizeStoring -= StorePrize;
+            _calendar.prizeClaimed -= ShowCash;
+        }
         _calendar = null;
     }
 
+    /// <summary>Pays day <paramref name="day"/>'s prize into the cash on its own (a claim pays it with the claim).</summary>
     public void OnClaimPrizeDailyRewards(int day)
     {
+        var payment = new PrefsBatch();
+        StorePrize(day, payment);
+        payment.Commit();
+        ShowCash(day);
+    }
+
+    // The prize goes into the batch that stores the claim.
+    void StorePrize(int day, PrefsBatch claim)
+    {
         if (_calendar == null || !_calendar.GetPrize(day, out int amount, out _)) return;
-        int total = Prefs.GetInt(GameConstants.currency, 0) + amount;
-        Prefs.SetInt(GameConstants.currency, total);
-        if (cash != null) cash.text = total.ToString(CultureInfo.InvariantCulture);
-        Prefs.Save();
+        Wallet.Add(claim, amount);
+    }
+
+    void ShowCash(int day)
+    {
+        if (cash != null) cash.text = Wallet.balance.ToString(CultureInfo.InvariantCulture);
     }
 }

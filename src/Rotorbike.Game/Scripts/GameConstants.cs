@@ -9,8 +9,12 @@ namespace Rotorbike.Game;
 /// </summary>
 public static class GameConstants
 {
-    // A reset of the engine is a fresh run of the game.
-    static GameConstants() => Runtime.resetHooks += ResetSession;
+    // A reset of the engine is a fresh run of the game. The store learns what each progress key may hold.
+    static GameConstants()
+    {
+        Runtime.resetHooks += ResetSession;
+        ProgressRules.Declare();
+    }
 
     // ---- choices ----
 

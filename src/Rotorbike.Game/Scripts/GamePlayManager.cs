@@ -154,16 +154,19 @@ public sealed class GamePlayManager : ScriptBehaviour
         completedLevel = GameConstants.activeLevel;
         completedMode = GameConstants.activeMode;
         earnedCash = cashFor(completedMode, completedLevel);
-        // The best time rides on the win's own save.
-        if (time is not null) BestTimes.Record(completedMode, completedLevel, time.totalTime - time.timeLeft, StarsEarned());
-        addCash(earnedCash);
+        // The cash, the stars and the unlocks of a win land together, in one save.
+        var win = new PrefsBatch();
+        Wallet.Add(win, earnedCash);
+        win.RaiseInt(ProgressRules.StarsKey(completedMode, completedLevel), StarsEarned());
+        // The best time rides on the same save.
+        if (time is not null) BestTimes.Record(win, completedMode, completedLevel, time.totalTime - time.timeLeft, StarsEarned());
 
         Analytics.LogLevelComplete(completedLevel);
 
         if (results is not null) results.Show(earnedCash, StarsEarned());
         else if (cashText is not null) cashText.text = earnedCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        nextLevel();
+        OpenNextLevel(win);
         toggleRatePanel(true);
         if (!moveToNextMode()) Hide(nextBtn);
 
@@ -203,22 +206,21 @@ public sealed class GamePlayManager : ScriptBehaviour
         return table[Mathf.Clamp(level - 1, 0, table.Length - 1)];
     }
 
-    public void addCash(int amount)
-    {
-        Prefs.SetInt(GameConstants.currency, Prefs.GetInt(GameConstants.currency, 0) + amount);
-        Prefs.Save();
-    }
+    /// <summary>Adds to the cash and saves; the balance stops at the top and never goes below 0.</summary>
+    public void addCash(int amount) => Wallet.Add(amount);
 
     /// <summary>Opens the next level of the mode (the bike gift after taxi level 3) and moves the choice on.</summary>
-    public void nextLevel()
+    public void nextLevel() => OpenNextLevel(new PrefsBatch());
+
+    // The unlocks go into the batch with whatever it holds already, and it is committed here.
+    void OpenNextLevel(PrefsBatch change)
     {
         int mode = GameConstants.activeMode;
         if (mode == 1 && GameConstants.activeLevel == 3)
         {
             Show(unlockPanel);
-            Prefs.SetInt(GameConstants.car1, 1);
-            Prefs.SetInt(GameConstants.level3Complete, 1);
-            Prefs.Save();
+            change.SetInt(GameConstants.car1, 1);
+            change.SetInt(GameConstants.level3Complete, 1);
         }
 
         string unlockKey = GameConstants.UnlockKeyFor(mode);
@@ -228,10 +230,10 @@ public sealed class GamePlayManager : ScriptBehaviour
         GameConstants.activeLevel++;
         if (won >= stored)
         {
-            Prefs.SetInt(unlockKey, won + 1);
-            Prefs.SetInt(partnerKey, won + 1);
-            Prefs.Save();
+            change.SetInt(unlockKey, won + 1);
+            change.SetInt(partnerKey, won + 1);
         }
+        change.Commit();
     }
 
     /// <summary>After the last level of a mode, play goes on in the next mode; false when nothing follows.</summary>

@@ -172,8 +172,8 @@ public abstract class ModelSelection : ScriptBehaviour
     // ---- buying ----
 
     /// <summary>
-    /// Buys the model on show: with enough cash the price is taken and the flag set, both written to the store by one
-    /// save; with too little the cash dialog opens. An owned model, a model without a price and a screen on its way
+    /// Buys the model on show: with enough cash the price is taken and the flag set, both committed to the store in
+    /// one save; with too little the cash dialog opens. An owned model, a model without a price and a screen on its way
     /// out are left alone, so nothing is ever charged twice.
     /// </summary>
     public void unlockCharacter()
@@ -188,15 +188,15 @@ public abstract class ModelSelection : ScriptBehaviour
             ShowModel(k, forward: true);
             return;
         }
-        int cash = Prefs.GetInt(GameConstants.currency, 0);
-        if (cash >= offer.price)
+        int cash = Wallet.balance;
+        var purchase = new PrefsBatch();
+        if (Wallet.TrySpend(purchase, offer.price))
         {
             Show(CongratulationsPanel);
             if (congratsText != null) congratsText.text = NameOf(k) + " is yours!";
-            Prefs.SetInt(GameConstants.currency, cash - offer.price);
+            // The price and what it bought land together, in one save.
+            purchase.SetInt(offer.flag, 1).Commit();
             RefreshCash();
-            Prefs.SetInt(offer.flag, 1);
-            Prefs.Save();
             ShowModel(k, forward: true);
             Analytics.LogEvent(category, offer.unlockedEvent, 1);
         }
@@ -217,7 +217,7 @@ public abstract class ModelSelection : ScriptBehaviour
     /// <summary>Writes the balance to the cash label when it changed, thousands grouped (12,345).</summary>
     public void RefreshCash()
     {
-        int cash = Prefs.GetInt(GameConstants.currency, 0);
+        int cash = Wallet.balance;
         if (cash == shownCash) return;
         shownCash = cash;
         if (currencyCount != null) currencyCount.text = cash.ToString("#,###0", CultureInfo.InvariantCulture);
