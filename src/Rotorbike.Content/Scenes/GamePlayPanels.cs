@@ -197,6 +197,13 @@ public static class GamePlayPanels
         }
         results.stars = stars;
         results.earnedColor = new Color(1f, 0.84f, 0.2f, 1f);
+        // The winning time and the best, left of the stars; a race's finishing order goes on their right.
+        var times = card.gameObject.AddComponent<BestTimeLabel>();
+        times.timeText = GamePlayUi.Body(card, "WinTime", "", new Vector2(0.5f, 1f), new Vector2(270f, 46f), new Vector2(-430f, -250f), 36);
+        times.bestText = GamePlayUi.Body(card, "BestTime", "", new Vector2(0.5f, 1f), new Vector2(270f, 46f), new Vector2(-430f, -300f), 34,
+            GamePlayUi.Soft);
+        times.plainColor = GamePlayUi.Soft;
+        times.newBestColor = GamePlayUi.Gold;
         GamePlayUi.Body(card, "CashCaption", "CASH EARNED", Centre, new Vector2(600f, 44f), new Vector2(0f, 6f), 32, GamePlayUi.Soft);
         var cash = UiBuild.Label(UiBuild.Rect("CashEarned", card, Centre, new Vector2(600f, 130f), new Vector2(0f, -62f)), "0", 88, GamePlayUi.Gold);
         cash.verticalOverflow = VerticalWrapMode.Overflow;

@@ -107,6 +107,7 @@ public static class GamePlayScene
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
         LifeWiring.Apply(gpm, map);
         AutopilotWiring.Apply(gpm, map);
+        RivalsWiring.Apply(gpm, map, chosen, hud);
 
         Report();
     }

@@ -85,8 +85,12 @@ public static class SettingsPanel
         menu.fullscreenValue = Toggle(Row(page, "Fullscreen", "FULL SCREEN", -250f), menu.ToggleFullscreen);
         menu.windowSizeValue = Choice(Row(page, "WindowSize", "WINDOW SIZE", -350f), menu.StepWindowSize);
         menu.qualityValue = Choice(Row(page, "Quality", "QUALITY", -450f), menu.StepQuality);
-        Hint(page, "F11 SWITCHES FULL SCREEN AT ANY TIME  ·  AUTO QUALITY IS CHOSEN FROM THIS COMPUTER'S MEMORY AND CORES", -540f);
-        return [[Owner(menu.fullscreenValue)], [Owner(menu.windowSizeValue)], [Owner(menu.qualityValue)]];
+        menu.ghostValue = Toggle(Row(page, "Ghost", "GHOST OF YOUR BEST RUN", -550f), menu.ToggleGhost);
+        menu.rivalsValue = Toggle(Row(page, "Rivals", "RIVALS IN RACES", -650f), menu.ToggleRivals);
+        Hint(page, "F11 SWITCHES FULL SCREEN AT ANY TIME  ·  AUTO QUALITY IS CHOSEN FROM THIS COMPUTER'S MEMORY AND CORES", -740f);
+        Hint(page, "RIVALS JOIN FROM THE NEXT RACE STARTED", -790f);
+        return [[Owner(menu.fullscreenValue)], [Owner(menu.windowSizeValue)], [Owner(menu.qualityValue)], [Owner(menu.ghostValue)],
+            [Owner(menu.rivalsValue)]];
     }
 
     static Button?[][] ControlsPage(SettingsMenu menu, Transform page)

@@ -158,6 +158,8 @@ public sealed class GamePlayManager : ScriptBehaviour
         var win = new PrefsBatch();
         Wallet.Add(win, earnedCash);
         win.RaiseInt(ProgressRules.StarsKey(completedMode, completedLevel), StarsEarned());
+        // The best time rides on the same save.
+        if (time is not null) BestTimes.Record(win, completedMode, completedLevel, time.totalTime - time.timeLeft, StarsEarned());
 
         Analytics.LogLevelComplete(completedLevel);
 

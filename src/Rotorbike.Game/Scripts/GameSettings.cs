@@ -19,6 +19,8 @@ public static class GameSettings
     public const string QualityKey = "settings.quality";
     public const string TouchControlsKey = "settings.touchControls";
     public const string InvertPitchKey = "settings.invertPitch";
+    public const string GhostKey = "settings.ghost";
+    public const string RivalsKey = "settings.rivals";
 
     /// <summary>Followed by the action's name: its keys by name, separated by commas.</summary>
     public const string KeysKeyPrefix = "settings.keys.";
@@ -46,6 +48,12 @@ public static class GameSettings
     /// <summary>Flying: Forward pitches the nose up and flies back, Back pitches it down and flies on, as on an inverted stick.</summary>
     public static bool invertPitch;
 
+    /// <summary>The ghost of the level's best run rides along.</summary>
+    public static bool ghost = true;
+
+    /// <summary>Race levels have rival riders.</summary>
+    public static bool rivals = true;
+
     /// <summary>Raised after <see cref="Apply"/>.</summary>
     public static event Action? applied;
 
@@ -69,6 +77,7 @@ public static class GameSettings
         quality = 0;
         touchControls = TouchControlsMode.Auto;
         invertPitch = false;
+        ghost = rivals = true;
         _windowInEffect = (windowWidth, windowHeight, fullscreen);
         _runWidth = _runHeight = null;
         _runFullscreen = null;
@@ -92,6 +101,8 @@ public static class GameSettings
         quality = Read(QualityKey, 0, 3, 0);
         touchControls = (TouchControlsMode)Read(TouchControlsKey, 0, 2, 0);
         invertPitch = Read(InvertPitchKey, 0, 1, 0) == 1;
+        ghost = Read(GhostKey, 0, 1, 1) == 1;
+        rivals = Read(RivalsKey, 0, 1, 1) == 1;
         _storedWidth = windowWidth;
         _storedHeight = windowHeight;
         _storedFullscreen = fullscreen;
@@ -126,6 +137,8 @@ public static class GameSettings
         Prefs.SetInt(QualityKey, quality);
         Prefs.SetInt(TouchControlsKey, (int)touchControls);
         Prefs.SetInt(InvertPitchKey, invertPitch ? 1 : 0);
+        Prefs.SetInt(GhostKey, ghost ? 1 : 0);
+        Prefs.SetInt(RivalsKey, rivals ? 1 : 0);
         foreach (var b in Bindings.rebindable) Prefs.SetString(KeysKeyPrefix + b.action, KeysText(b.keys));
         Prefs.Save();
     }

@@ -25,10 +25,21 @@ public sealed class LevelSelection : ScriptBehaviour
     public Button?[] levelButtons = [];
     public FocusScope? rootScope;
 
+    /// <summary>Each level's best-time line, index = level - 1.</summary>
+    public Text?[] bestLabels = [];
+    /// <summary>Each level's three stars, index = (level - 1) * 3 + star.</summary>
+    public Image?[] bestStars = [];
+    public Color starOn = new(1f, 0.84f, 0.2f, 1f), starOff = new(1f, 1f, 1f, 0.16f);
+    /// <summary>How far left of the middle a best time sits, to leave room for its stars.</summary>
+    public float bestLabelShift = -50f;
+
+    public const string NoBestText = "NOT WON YET";
+
     protected override void Start()
     {
         if (selectionBtn != null) selectionBtn.SetActive(false);
         checkLevelsAreLocked();
+        showBestTimes();
         Time.timeScale = 1f;
         Analytics.LogEvent("SceneOpened", "LevelSelection", 1);
     }
@@ -65,6 +76,29 @@ public sealed class LevelSelection : ScriptBehaviour
             if (outlineAllUnlocked && i < n && outline[i] != null) outline[i]!.SetActive(true);
         }
         if (rootScope != null && h < levelButtons.Length && levelButtons[h] != null) rootScope.defaultButton = levelButtons[h];
+    }
+
+    /// <summary>Each card's best winning time and stars for the current mode.</summary>
+    public void showBestTimes()
+    {
+        int mode = GameConstants.activeMode;
+        for (int i = 0; i < bestLabels.Length; i++)
+        {
+            var best = BestTimes.Best(mode, i + 1);
+            if (bestLabels[i] is { } label)
+            {
+                label.text = best is { } b ? "BEST " + BestTimes.Format(b) : NoBestText;
+                // Beside its stars when won, in the middle on its own when not.
+                label.rectTransform.anchoredPosition = new Vector2(best is null ? 0f : bestLabelShift, label.rectTransform.anchoredPosition.Y);
+            }
+            int stars = best is null ? 0 : BestTimes.Stars(mode, i + 1);
+            for (int k = 0; k < 3; k++)
+            {
+                if (i * 3 + k >= bestStars.Length || bestStars[i * 3 + k] is not { } star) continue;
+                star.color = k < stars ? starOn : starOff;
+                star.gameObject.SetActive(best is not null);
+            }
+        }
     }
 
     /// <summary>A level button: an open level becomes the one to play and the bike screen follows; a locked one only clicks.</summary>

@@ -32,6 +32,9 @@ public static class ProgressRules
             Prefs.DeclareInt(key, 0, int.MinValue, int.MaxValue);
         for (int mode = 1; mode <= GamePlayManager.lastMode; mode++)
         for (int level = 1; level <= GamePlayManager.levelsPerMode; level++)
+        {
             Prefs.DeclareInt(StarsKey(mode, level), 0, 0, 3);
+            Prefs.DeclareInt(BestTimes.TimeKey(mode, level), 0, 0, int.MaxValue);
+        }
     }
 }

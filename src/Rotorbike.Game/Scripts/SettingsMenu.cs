@@ -59,7 +59,7 @@ public sealed class SettingsMenu : ScriptBehaviour
     public Color tabInkOn = new(0.12f, 0.08f, 0f, 1f), tabInkOff = new(1f, 1f, 1f, 0.96f);
 
     public VolumeSlider? music, effects;
-    public Text? fullscreenValue, windowSizeValue, qualityValue, touchValue, invertValue;
+    public Text? fullscreenValue, windowSizeValue, qualityValue, touchValue, invertValue, ghostValue, rivalsValue;
 
     public KeyBindingRow?[] keyRows = [];
     public Text? keyPageValue, keyHint;
@@ -191,6 +191,8 @@ public sealed class SettingsMenu : ScriptBehaviour
         if (qualityValue is not null) qualityValue.text = QualityText(GameSettings.quality);
         if (touchValue is not null) touchValue.text = GameSettings.touchControls.ToString().ToUpperInvariant();
         if (invertValue is not null) invertValue.text = OnOff(GameSettings.invertPitch);
+        if (ghostValue is not null) ghostValue.text = OnOff(GameSettings.ghost);
+        if (rivalsValue is not null) rivalsValue.text = OnOff(GameSettings.rivals);
         ShowKeys();
     }
 
@@ -271,6 +273,19 @@ public sealed class SettingsMenu : ScriptBehaviour
     public void ToggleInvertPitch()
     {
         GameSettings.invertPitch = !GameSettings.invertPitch;
+        Changed();
+    }
+
+    public void ToggleGhost()
+    {
+        GameSettings.ghost = !GameSettings.ghost;
+        Changed();
+    }
+
+    /// <summary>Takes effect from the next race started.</summary>
+    public void ToggleRivals()
+    {
+        GameSettings.rivals = !GameSettings.rivals;
         Changed();
     }
 

@@ -53,7 +53,7 @@ public class SettingsScreenTests : GameTest
             // The page's own controls and the tabs and DONE; the mouse-only arrows beside the controls are left out.
             Assert.Contains(menu.tabs[page]!, all);
             Assert.All(all, b => Assert.True(b.navigable));
-            int expected = page switch { 0 => 2, 1 => 3, _ => 2 + 1 + 8 * Bindings.MaxKeys + 1 } + menu.tabs.Length + 1;
+            int expected = page switch { 0 => 2, 1 => 5, _ => 2 + 1 + 8 * Bindings.MaxKeys + 1 } + menu.tabs.Length + 1;
             Assert.Equal(expected, all.Count);
 
             // Tab goes round every one of them.

@@ -64,6 +64,8 @@ public static class LevelSelectionScene
         screen.locks = new GameObject?[Levels];
         screen.outline = new GameObject?[Levels];
         screen.levelButtons = new Button?[Levels];
+        screen.bestLabels = new Text?[Levels];
+        screen.bestStars = new Image?[Levels * 3];
         for (int i = 0; i < Levels; i++)
         {
             int level = i + 1;
@@ -73,6 +75,7 @@ public static class LevelSelectionScene
             screen.levelButtons[i] = card;
             screen.outline[i] = ring;
             screen.locks[i] = padlock;
+            Best(screen, (RectTransform)card.transform, padlock.transform, i);
         }
 
         GamePlayUi.Body(stage.root, "Hint", Hint(mode), new Vector2(0.5f, 0f), new Vector2(1400f, 60f), new Vector2(0f, 62f), 34,
@@ -109,6 +112,20 @@ public static class LevelSelectionScene
         UiBuild.Image(lockRt, new Color(0.8f, 0.84f, 0.92f, 1f), PadlockArt.padlock, false);
         padlock = closed.gameObject;
         return b;
+    }
+
+    // The best time and three small stars, between the number and the card's foot (under the padlock on a closed card).
+    static void Best(LevelSelection screen, RectTransform card, Transform closed, int index)
+    {
+        var row = UiBuild.Rect("Best", card, new Vector2(0.5f, 0.5f), new Vector2(CardSize.X - 40f, 36f), new Vector2(0f, -68f));
+        row.SetSiblingIndex(closed.GetSiblingIndex());
+        screen.bestLabels[index] = UiBuild.Label(UiBuild.Rect("BestTime", row, new Vector2(0.5f, 0.5f), new Vector2(240f, 36f), new Vector2(screen.bestLabelShift, 0f)),
+            "", 26, GamePlayUi.Soft);
+        for (int k = 0; k < 3; k++)
+        {
+            var star = UiBuild.Rect("BestStar" + (k + 1), row, new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), new Vector2(80f + k * 32f, 0f));
+            screen.bestStars[index * 3 + k] = UiBuild.Image(star, screen.starOff, GamePlayUi.star, false);
+        }
     }
 
     static readonly Color OpenCard = new(0.16f, 0.22f, 0.36f, 0.96f);
