@@ -23,9 +23,18 @@ public static class RivalsWiring
         int level = Math.Clamp(GameConstants.activeLevel, 1, GamePlayLevels.LevelsPerMode);
         GhostWiring.Apply(gpm, mode, level);
         RaceStandings? standings = null;
-        if (mode == 3 && GameSettings.rivals && chosen.gates.Count > 0) standings = Race(gpm, map, chosen, hud);
+        // Rivals ride the roads: a race with a gate hung in the air is flown alone.
+        if (mode == 3 && GameSettings.rivals && chosen.gates.Count > 0 && OnTheGround(chosen)) standings = Race(gpm, map, chosen, hud);
         Report();
         return standings;
+    }
+
+    /// <summary>Every gate of the race can be reached on the road.</summary>
+    public static bool OnTheGround(GamePlayLevels.Level level)
+    {
+        foreach (var g in level.layout.gates)
+            if (g.reach != Levels.Reach.Road) return false;
+        return true;
     }
 
     static RaceStandings Race(GamePlayManager gpm, CityMap map, GamePlayLevels.Level chosen, GamePlayHud.Parts hud)

@@ -135,10 +135,13 @@ public class RivalsSceneTests : GameTest
         Assert.Contains("VEX", standings.orderText!.text);
     }
 
-    [Fact]
-    public void WithRivalsOffARaceIsRiddenAloneInFirstPlace()
+    // Rivals ride the roads: off in the settings, or a race with a gate in the air, and the race is ridden alone.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(8, true)]
+    public void WithRivalsOffOrAGateInTheAirARaceIsRiddenAloneInFirstPlace(int level, bool rivals)
     {
-        Play(1, rivals: false);
+        Play(level, rivals);
         Assert.Empty(EngineObject.FindObjectsOfType<RivalRider>());
         Assert.Null(EngineObject.FindObjectOfType<RaceStandings>());
         Assert.Equal(1, RunReport.fields.Single(f => f.Key == "place").Value());
