@@ -7,7 +7,8 @@ namespace Rotorbike.Desktop;
 /// <summary>
 /// The game in a native window through Raylib-cs: opens the window, runs the frame, draws every camera of the
 /// scene model (at the quality preset's resolution scale and anti-aliasing), then the screen-space layers;
-/// F11 toggles full screen; saves screenshots of the last frame.
+/// F11 toggles full screen (borderless, over the whole monitor), and the game's <see cref="Screen.SetResolution"/>
+/// requests are carried out at the start of a frame; saves screenshots of the last frame.
 /// </summary>
 public sealed class DesktopBackend : IBackend
 {
@@ -17,7 +18,8 @@ public sealed class DesktopBackend : IBackend
     SceneRenderer? _scene;
     EdgeSmoothing? _smoothing;
     RenderTexture2D _target;
-    bool _hasTarget, _initialized, _msaaWindow, _focused = true, _minimized;
+    bool _hasTarget, _initialized, _msaaWindow, _focused = true, _minimized, _fullScreen;
+    int _windowedWidth, _windowedHeight;
     double _lastTime;
     int _appliedFps = int.MinValue, _appliedVsync = -1, _appliedQuality = -1;
     bool? _appliedMsaa;
@@ -67,7 +69,15 @@ public sealed class DesktopBackend : IBackend
         _msaaWindow = msaa;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        if (_options.fullscreen) Raylib.ToggleBorderlessWindowed();
+        _windowedWidth = Raylib.GetScreenWidth();
+        _windowedHeight = Raylib.GetScreenHeight();
+        if (_options.fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = true;
+        }
+        UpdateDisplay();
+        Screen.SetWindowState(_fullScreen, _windowedWidth, _windowedHeight, false);
         GlExtras.Load();
         _shaders = new ShaderLibrary();
         _scene = new SceneRenderer(_shaders);
@@ -86,10 +96,15 @@ public sealed class DesktopBackend : IBackend
         double dt = now - _lastTime;
         _lastTime = now;
         if (Raylib.WindowShouldClose()) closeRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        UpdateDisplay();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetWindow(_windowedWidth, _windowedHeight, !_fullScreen);
+        if (Screen.TakeResolutionRequest(out var request)) SetWindow(request.width, request.height, request.fullScreen);
+        if (!_fullScreen && !_minimized)
         {
-            Raylib.ToggleBorderlessWindowed();
-            Screen.fullScreen = !Screen.fullScreen;
+            // A window resized by hand keeps its new size when it comes back from full screen.
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            Screen.SetWindowState(false, _windowedWidth, _windowedHeight, false);
         }
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool focused = Raylib.IsWindowFocused();
@@ -107,6 +122,54 @@ public sealed class DesktopBackend : IBackend
         ApplySettings();
         foreach (var l in _layers) l.Poll();
         return dt > 0 ? dt : 1.0 / 60.0;
+    }
+
+    /// <summary>
+    /// Full screen on or off and the window's size when not full screen, kept within the monitor; a window that
+    /// changes size is centred on its monitor.
+    /// </summary>
+    void SetWindow(int width, int height, bool fullScreen)
+    {
+        UpdateDisplay();
+        if (Screen.displayWidth > 0 && Screen.displayHeight > 0)
+        {
+            width = Math.Min(width, Screen.displayWidth);
+            height = Math.Min(height, Screen.displayHeight);
+        }
+        width = Math.Max(320, width);
+        height = Math.Max(240, height);
+        bool resize = width != _windowedWidth || height != _windowedHeight;
+        if (fullScreen != _fullScreen)
+        {
+            // Going full screen, the window takes its new size first: that is the size it comes back to.
+            if (fullScreen && resize) Resize(width, height);
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = fullScreen;
+            if (!fullScreen && (resize || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)) Resize(width, height);
+        }
+        else if (!fullScreen && resize)
+        {
+            Resize(width, height);
+        }
+        _windowedWidth = width;
+        _windowedHeight = height;
+        Screen.SetWindowState(_fullScreen, width, height, true);
+    }
+
+    static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - width) / 2), (int)origin.Y + Math.Max(0, (mh - height) / 2));
+    }
+
+    static void UpdateDisplay()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Screen.SetDisplaySize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     public void Render()

@@ -1,3 +1,4 @@
+using Rotorbike.Content.City;
 using Rotorbike.Content.Scenes;
 using Rotorbike.Engine;
 using Rotorbike.Game;
@@ -66,13 +67,27 @@ public class GamePlaySceneTests : GameTest
     public void EveryLevelRunsWithoutFaults(int mode, int level)
     {
         var gpm = Play(mode, level, bike: level, rider: 1 + level % 3);
+        // The view behind the first dialog, and the riding camera once up, see the bike clear of kerbs and walls.
+        var ears = EngineObject.FindObjectOfType<LiveListener>()!;
+        Frames(1);
+        AssertClearView(ears.following!.transform.position, gpm.playerBike!, $"the first view ({ears.following.name})");
         gpm.dialogScript!.hideDialogBox();
         Run(6, 1.0 / 30);
+        AssertClearView(gpm.mainCam!.transform.position, gpm.playerBike!, "the riding camera");
         Assert.Equal(0, Runtime.exceptionCount);
         Assert.DoesNotContain(problems, p => !p.Contains("sound", StringComparison.OrdinalIgnoreCase));
         Assert.Equal("running", Field("result"));
         Assert.True(gpm.player!.activeInHierarchy);
         Assert.True(gpm.player.transform.position.Y > -5f);
+    }
+
+    static void AssertClearView(Vector3 camera, GameObject bike, string what)
+    {
+        var probe = new CameraProbe { mask = Physics.DefaultRaycastLayers & ~(1 << CityLayers.SmallProps) };
+        var centre = bike.transform.position + new Vector3(0f, 0.8f, 0f);
+        Assert.False(probe.Blocked(camera, centre, bike.transform), $"{what} at {camera} does not see the bike at {centre}");
+        var ground = probe.AboveGround(camera, camera.Y, bike.transform, 0.2f);
+        Assert.True(ground.Y <= camera.Y + 1e-3f, $"{what} at {camera} is under the ground ({ground.Y})");
     }
 
     [Fact]
@@ -94,6 +109,25 @@ public class GamePlaySceneTests : GameTest
         Assert.NotNull(gpm.heliControls!.transform.Find("transformToHeli (1)"));
         Assert.NotNull(gpm.mainCanvas.transform.Find("pause"));
         Assert.NotNull(gpm.mainCanvas.transform.Find("RestBike"));
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(4.0)]
+    public void ChangingIntoTheHelicopterBeforeTheCountdownEndsKeepsTheRidingCameraOff(double at)
+    {
+        var gpm = Play(1, 1);
+        gpm.dialogScript!.hideDialogBox();
+        Run(at);
+        gpm.transformStart(1);
+        // The countdown ends at 5.1 s; a change still running then keeps the HUD hidden until it is done.
+        Run(5.3 - at);
+        Assert.Equal(at + 2.0 > 5.3, !gpm.mainCanvas!.activeSelf);
+        Run(1.5);
+        Assert.True(gpm.heliCam!.activeSelf);
+        Assert.False(gpm.mainCam!.activeSelf, "the riding camera came on over the flying one");
+        Assert.True(gpm.mainCanvas.activeSelf);
+        Assert.Same(gpm.playerHeli, gpm.player);
     }
 
     [Fact]

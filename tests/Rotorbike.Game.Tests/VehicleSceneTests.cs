@@ -37,8 +37,9 @@ public class VehicleSceneTests : GameTest
         var gpm = Play(bike, rider);
         Run(1);
 
+        // Each change opens with 0.4 s of real time at 0.35 speed: 0.26 s of real time more than the game time.
         gpm.transformStart(1);
-        Run(1);
+        Run(1.26);
         var up = gpm.animationStarted!;
         var morph = up.GetComponent<VehicleMorph>()!;
         Assert.Equal($"ToHeli {bike}", up.name);
@@ -55,7 +56,7 @@ public class VehicleSceneTests : GameTest
         Assert.True(Vector3.Distance(rotor, heliRotor) < 0.5f, $"the animation's rotor ended at {rotor}, the helicopter's is at {heliRotor}");
 
         gpm.transformStart(2);
-        Run(1.5);
+        Run(1.76);
         var down = gpm.animationEnded!;
         Assert.Equal($"ToBike {bike}", down.name);
         Assert.InRange(down.GetComponent<VehicleMorph>()!.progress, 0.4f, 0.6f);

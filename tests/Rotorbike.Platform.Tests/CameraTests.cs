@@ -39,6 +39,45 @@ public class CameraTests : TrackTest
     }
 
     [Fact]
+    public void The_chase_camera_keeps_the_bike_in_the_frame_through_hard_swerves_at_speed()
+    {
+        var chase = Find<ChaseCamera>();
+        var cam = chase.GetComponent<Camera>()!;
+        var probe = new CameraProbe();
+        int lost = 0, worst = 0, frames = 0;
+        void Watch(double seconds)
+        {
+            for (int i = 0; i < (int)(seconds / Frame); i++)
+            {
+                Frames(1);
+                var centre = bike.transform.position + new Vector3(0f, 0.7f, 0f);
+                var v = cam.WorldToViewportPoint(centre);
+                bool seen = v.Z > cam.nearClipPlane && v.X is > 0f and < 1f && v.Y is > 0f and < 1f &&
+                    !probe.Blocked(chase.transform.position, centre, bike.transform);
+                lost = seen ? 0 : lost + 1;
+                worst = Math.Max(worst, lost);
+                frames++;
+            }
+        }
+        Hold("Accel", true);
+        Hold("Nitro", true);
+        Watch(4);
+        for (int k = 0; k < 8; k++)
+        {
+            string side = k % 2 == 0 ? "Left" : "Right";
+            Hold(side, true);
+            Watch(0.5);
+            Hold(side, false);
+        }
+        Hold("Nitro", false);
+        Hold("Accel", false);
+        Hold("Brake", true);
+        Watch(1.5);
+        Hold("Brake", false);
+        Assert.True(worst <= 3, $"the bike was out of sight for {worst} frames running (of {frames})");
+    }
+
+    [Fact]
     public void The_follow_camera_trails_the_helicopter_and_its_camera_child_keeps_its_own_pose()
     {
         Find<TestTrackDriver>().SwitchVehicle();

@@ -28,12 +28,12 @@ public sealed class TestTrackDriver : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        if (calendar is not null) calendar.prizeClaimed += OnPrize;
+        if (calendar is not null) calendar.prizeStoring += OnPrize;
     }
 
     protected override void OnDisable()
     {
-        if (calendar is not null) calendar.prizeClaimed -= OnPrize;
+        if (calendar is not null) calendar.prizeStoring -= OnPrize;
     }
 
     protected override void Update()
@@ -91,11 +91,11 @@ public sealed class TestTrackDriver : ScriptBehaviour
         else rewards.Open();
     }
 
-    void OnPrize(int day)
+    // The prize goes into the claim's own save.
+    void OnPrize(int day, PrefsBatch claim)
     {
         if (calendar is null || !calendar.GetPrize(day, out int amount, out _)) return;
-        Prefs.SetInt("currency", Prefs.GetInt("currency", 0) + amount);
-        Prefs.Save();
+        Rotorbike.Game.Wallet.Add(claim, amount);
     }
 
     void UpdateReadouts()

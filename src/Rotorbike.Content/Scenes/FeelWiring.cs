@@ -38,7 +38,7 @@ public static class FeelWiring
     {
         var feel = gpm.gameObject.AddComponent<GameFeel>();
         feel.sparkleMaterial = new Material(ShaderNames.ParticlesAdditive) { name = "Sparkle" };
-        feel.beamMaterial = new Material(ShaderNames.Additive) { name = "ObjectiveBeam", color = new Color(1f, 0.85f, 0.3f, 0.5f) };
+        feel.beamMaterial = new Material(ShaderNames.Transparent) { name = "ObjectiveBeam" };
         feel.wind = FeelSounds.wind;
         feel.cityHum = FeelSounds.cityHum;
         feel.whoosh = FeelSounds.whoosh;

@@ -5,8 +5,9 @@ using Rotorbike.Platform;
 namespace Rotorbike.Content.Scenes;
 
 /// <summary>
-/// The riding HUD ("mainCanvas": clock, cash, objective line, distance to the objective, the "pause" and
-/// "RestBike" buttons) and the riding and flying control sets.
+/// The riding HUD ("mainCanvas": clock, cash, objective line, distance to the objective, speed and height, the
+/// race's gate count, the "pause" and "RestBike" buttons) and the riding and flying control sets, each with its
+/// on-screen buttons and the row of key hints that stands in for them once the keyboard or a pad drives.
 /// </summary>
 public static class GamePlayHud
 {
@@ -16,6 +17,9 @@ public static class GamePlayHud
     {
         public required GameObject canvas, bikeControls, heliControls;
         public required Text timer, objective, distance;
+        public required RideGauge gauge;
+        public required GameObject gatePanel;
+        public required Text gateLabel, gateDistance;
     }
 
     public static Parts Build(GamePlayManager gpm, string objective)
@@ -55,12 +59,48 @@ public static class GamePlayHud
         GamePlayUi.Button(root, "RestBike", "RESET", new Vector2(1f, 1f), new Vector2(-220f, -62f), new Vector2(170f, 84f), GamePlayUi.Stop,
             () => ResetBike(gpm), fontSize: 32);
 
+        // Speed, bottom centre, and the height beside it while flying.
+        var speedRt = UiBuild.Rect("Speed", root, new Vector2(0.5f, 0f), new Vector2(230f, 112f), new Vector2(0f, 140f));
+        UiBuild.Image(speedRt, Panel, HudArt.roundedSquare, false);
+        var speed = UiBuild.Label(UiBuild.Rect("SpeedValue", speedRt, new Vector2(0.5f, 0.5f), new Vector2(220f, 76f), new Vector2(0f, 12f)), "0", 64,
+            GamePlayUi.Ink);
+        UiBuild.Label(UiBuild.Rect("SpeedCaption", speedRt, new Vector2(0.5f, 0f), new Vector2(220f, 30f), new Vector2(0f, 22f)), "KM/H", 24,
+            GamePlayUi.Soft);
+        var heightRt = UiBuild.Rect("Height", root, new Vector2(0.5f, 0f), new Vector2(230f, 112f), new Vector2(125f, 140f));
+        UiBuild.Image(heightRt, Panel, HudArt.roundedSquare, false);
+        var height = UiBuild.Label(UiBuild.Rect("HeightValue", heightRt, new Vector2(0.5f, 0.5f), new Vector2(150f, 76f), new Vector2(-18f, 12f)), "0", 64,
+            GamePlayUi.Ink, TextAnchor.MiddleRight);
+        UiBuild.Label(UiBuild.Rect("HeightUnit", heightRt, new Vector2(0.5f, 0.5f), new Vector2(50f, 76f), new Vector2(84f, 6f)), "M", 34,
+            GamePlayUi.Soft, TextAnchor.MiddleLeft);
+        var heightCaption = UiBuild.Label(UiBuild.Rect("HeightCaption", heightRt, new Vector2(0.5f, 0f), new Vector2(220f, 30f), new Vector2(0f, 22f)),
+            RideGauge.AboveGround, 21, GamePlayUi.Soft);
+        heightRt.gameObject.SetActive(false);
+        var gauge = hud.gameObject.AddComponent<RideGauge>();
+        gauge.gpm = gpm;
+        gauge.speed = speed;
+        gauge.speedPanel = speedRt;
+        gauge.speedAlone = new Vector2(0f, 140f);
+        gauge.speedBeside = new Vector2(-125f, 140f);
+        gauge.heightGroup = heightRt.gameObject;
+        gauge.height = height;
+        gauge.heightCaption = heightCaption;
+
+        // The race's gate count and the distance to the gate, where the objective distance sits in other modes.
+        var gateRt = UiBuild.Rect("Gates", root, new Vector2(0.5f, 1f), new Vector2(440f, 60f), new Vector2(0f, -270f));
+        UiBuild.Image(gateRt, Panel, HudArt.roundedSquare, false);
+        var gateLabel = UiBuild.Label(UiBuild.Rect("GateCount", gateRt, new Vector2(0f, 0.5f), new Vector2(260f, 56f), new Vector2(150f, 0f)), "", 36,
+            GamePlayUi.Gold, TextAnchor.MiddleLeft);
+        var gateDistance = UiBuild.Label(UiBuild.Rect("GateDistance", gateRt, new Vector2(1f, 0.5f), new Vector2(150f, 56f), new Vector2(-95f, 0f)), "", 36,
+            GamePlayUi.Ink, TextAnchor.MiddleRight);
+        gateRt.gameObject.SetActive(false);
+
         var bikeControls = BikeControls();
         var heliControls = HeliControls();
         return new Parts
         {
             canvas = hud.gameObject, bikeControls = bikeControls, heliControls = heliControls,
             timer = timer, objective = obj, distance = distance,
+            gauge = gauge, gatePanel = gateRt.gameObject, gateLabel = gateLabel, gateDistance = gateDistance,
         };
     }
 
@@ -76,12 +116,16 @@ public static class GamePlayHud
     {
         var canvas = GamePlayUi.Canvas("BikeControls", 11);
         var root = canvas.transform;
-        Control(root, "Left", "Left", "LEFT", new Vector2(0f, 0f), new Vector2(150f, 150f), 190f);
-        Control(root, "Right", "Right", "RIGHT", new Vector2(0f, 0f), new Vector2(370f, 150f), 190f);
-        Control(root, "Brake", "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-380f, 130f), 170f);
-        Control(root, "Accel", "Accel", "GAS", new Vector2(1f, 0f), new Vector2(-160f, 160f), 210f);
-        Control(root, "Nitro(Shifting)", "Nitro", "NITRO", new Vector2(1f, 0f), new Vector2(-170f, 400f), 160f, new Color(0.15f, 0.55f, 1f, 0.65f));
-        Control(root, "transformToHeli", "Transform", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 60f), 140f, new Color(0.55f, 0.25f, 0.9f, 0.65f));
+        var hints = canvas.gameObject.AddComponent<ControlHints>();
+        Control(hints, root, "Left", "Left", "LEFT", new Vector2(0f, 0f), new Vector2(150f, 150f), 190f);
+        Control(hints, root, "Right", "Right", "RIGHT", new Vector2(0f, 0f), new Vector2(370f, 150f), 190f);
+        Control(hints, root, "Brake", "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-380f, 130f), 170f);
+        Control(hints, root, "Accel", "Accel", "GAS", new Vector2(1f, 0f), new Vector2(-160f, 160f), 210f);
+        Control(hints, root, "Nitro(Shifting)", "Nitro", "NITRO", new Vector2(1f, 0f), new Vector2(-170f, 400f), 160f, new Color(0.15f, 0.55f, 1f, 0.65f));
+        Control(hints, root, "transformToHeli", "Transform", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 60f), 140f, new Color(0.55f, 0.25f, 0.9f, 0.65f));
+        HintRow(hints, root,
+            ("GAS", ["Accel"]), ("BRAKE", ["Brake"]), ("STEER", ["Left", "Right"]), ("NITRO", ["Nitro"]), ("FLY", ["Transform"]),
+            ("RESET", ["Reset"]), ("PAUSE", ["Pause"]));
         return canvas.gameObject;
     }
 
@@ -89,28 +133,64 @@ public static class GamePlayHud
     {
         var canvas = GamePlayUi.Canvas("HeliControls", 11);
         var root = canvas.transform;
-        Control(root, "Forward", "Forward", "FWD", new Vector2(0f, 0f), new Vector2(270f, 370f), 150f);
-        Control(root, "Back", "Back", "BACK", new Vector2(0f, 0f), new Vector2(270f, 110f), 150f);
-        Control(root, "TurnLeft", "TurnLeft", "TURN L", new Vector2(0f, 0f), new Vector2(120f, 240f), 150f);
-        Control(root, "TurnRight", "TurnRight", "TURN R", new Vector2(0f, 0f), new Vector2(420f, 240f), 150f);
-        Control(root, "Climb", "Climb", "UP", new Vector2(1f, 0f), new Vector2(-150f, 360f), 170f);
-        Control(root, "Descend", "Descend", "DOWN", new Vector2(1f, 0f), new Vector2(-150f, 150f), 170f);
-        Control(root, "StrafeLeft", "StrafeLeft", "< SIDE", new Vector2(1f, 0f), new Vector2(-540f, 120f), 140f);
-        Control(root, "StrafeRight", "StrafeRight", "SIDE >", new Vector2(1f, 0f), new Vector2(-360f, 120f), 140f);
-        Control(root, "transformToHeli (1)", "Transform", "RIDE", new Vector2(1f, 0.5f), new Vector2(-120f, 60f), 140f, new Color(0.55f, 0.25f, 0.9f, 0.65f));
+        var hints = canvas.gameObject.AddComponent<ControlHints>();
+        Control(hints, root, "Forward", "Forward", "FWD", new Vector2(0f, 0f), new Vector2(270f, 370f), 150f);
+        Control(hints, root, "Back", "Back", "BACK", new Vector2(0f, 0f), new Vector2(270f, 110f), 150f);
+        Control(hints, root, "TurnLeft", "TurnLeft", "TURN L", new Vector2(0f, 0f), new Vector2(120f, 240f), 150f);
+        Control(hints, root, "TurnRight", "TurnRight", "TURN R", new Vector2(0f, 0f), new Vector2(420f, 240f), 150f);
+        Control(hints, root, "Climb", "Climb", "UP", new Vector2(1f, 0f), new Vector2(-150f, 360f), 170f);
+        Control(hints, root, "Descend", "Descend", "DOWN", new Vector2(1f, 0f), new Vector2(-150f, 150f), 170f);
+        Control(hints, root, "StrafeLeft", "StrafeLeft", "< SIDE", new Vector2(1f, 0f), new Vector2(-540f, 120f), 140f);
+        Control(hints, root, "StrafeRight", "StrafeRight", "SIDE >", new Vector2(1f, 0f), new Vector2(-360f, 120f), 140f);
+        Control(hints, root, "transformToHeli (1)", "Transform", "RIDE", new Vector2(1f, 0.5f), new Vector2(-120f, 60f), 140f, new Color(0.55f, 0.25f, 0.9f, 0.65f));
+        HintRow(hints, root,
+            ("FLY", ["Forward", "Back"]), ("TURN", ["TurnLeft", "TurnRight"]), ("UP", ["Climb"]), ("DOWN", ["Descend"]),
+            ("SIDE", ["StrafeLeft", "StrafeRight"]), ("RIDE", ["Transform"]), ("PAUSE", ["Pause"]));
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }
 
-    static void Control(Transform parent, string name, string action, string label, Vector2 anchor, Vector2 offset, float size, Color? tint = null)
+    /// <summary>An on-screen button: a disc with its name and, under it, the key of its action.</summary>
+    static void Control(ControlHints hints, Transform parent, string name, string action, string label, Vector2 anchor, Vector2 offset, float size,
+        Color? tint = null)
     {
         var rt = UiBuild.Rect(name, parent, anchor, new Vector2(size, size), offset);
         var img = UiBuild.Image(rt, new Color(0.08f, 0.1f, 0.14f, 0.55f), HudArt.disc);
-        UiBuild.Image(UiBuild.Fill("Ring", rt), new Color(1f, 1f, 1f, 0.5f), HudArt.ring, false);
-        UiBuild.Label(rt, "Label", label, (int)(size * 0.17f), GamePlayUi.Ink);
+        var ring = UiBuild.Image(UiBuild.Fill("Ring", rt), new Color(1f, 1f, 1f, 0.5f), HudArt.ring, false);
+        var text = UiBuild.Label(UiBuild.Rect("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(size, size * 0.3f), new Vector2(0f, size * 0.05f)),
+            label, (int)(size * 0.17f), GamePlayUi.Ink);
+        var key = UiBuild.Label(UiBuild.Rect("Key", rt, new Vector2(0.5f, 0.5f), new Vector2(size, size * 0.2f), new Vector2(0f, -size * 0.19f)),
+            "", (int)(size * 0.12f), GamePlayUi.Gold);
         var b = rt.gameObject.AddComponent<ControlButton>();
         b.action = action;
         b.graphic = img;
         if (tint is { } t) b.normalColor = t;
+        hints.pictures.Add(img);
+        hints.pictures.Add(ring);
+        hints.pictures.Add(text);
+        hints.pictures.Add(key);
+        hints.buttonKeys.Add((key, action));
+    }
+
+    static readonly Color HintCap = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>The slim row of key hints along the bottom: a key cap and a word for each.</summary>
+    static void HintRow(ControlHints hints, Transform parent, params (string label, string[] actions)[] items)
+    {
+        var row = UiBuild.Rect("KeyHints", parent, new Vector2(0.5f, 0f), new Vector2(1920f, 58f), new Vector2(0f, 34f));
+        UiBuild.Image(row, new Color(0.02f, 0.03f, 0.06f, 0.55f), null, false);
+        foreach (var (label, actions) in items)
+        {
+            var item = UiBuild.Rect("Hint " + label, row, new Vector2(0.5f, 0.5f), new Vector2(100f, 44f));
+            var cap = UiBuild.Rect("Cap", item, new Vector2(0f, 0.5f), new Vector2(44f, 40f));
+            UiBuild.Image(cap, HintCap, HudArt.roundedSquare, false);
+            var key = UiBuild.Label(cap, "Key", "", 26, GamePlayUi.DarkInk);
+            key.GetComponent<Outline>()!.enabled = false;
+            var word = UiBuild.Label(UiBuild.Rect("Label", item, new Vector2(0f, 0.5f), new Vector2(80f, 44f)), label, 26, GamePlayUi.Ink,
+                TextAnchor.MiddleLeft);
+            hints.items.Add(new ControlHints.Item { root = item, cap = cap, key = key, label = word, actions = actions });
+        }
+        hints.row = row.gameObject;
+        row.gameObject.SetActive(false);
     }
 }

@@ -92,13 +92,22 @@ public static class GamePlayScene
         gpm.fadeImg = GamePlayPanels.Fade();
 
         BuildArrows(gpm, cams, hud.distance, chosen.firstObjective);
-        // Races have no direction indicators, so no distance either (the label and its panel are one object).
-        if (mode == 3) hud.distance.gameObject.SetActive(false);
+        // Races have no objective indicators, so no distance either (the label and its panel are one object); they
+        // count their gates instead, with an arrow of their own toward the next one.
+        if (mode == 3)
+        {
+            hud.distance.gameObject.SetActive(false);
+            BuildGateCounter(gpm, cams, hud, chosen);
+        }
+        hud.gauge.groundMask = Physics.DefaultRaycastLayers & ~(1 << CityLayers.SmallProps);
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
+        RideEffectsWiring.Apply(gpm);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
+        LifeWiring.Apply(gpm, map);
         AutopilotWiring.Apply(gpm, map);
+        RivalsWiring.Apply(gpm, map, chosen, hud);
 
         Report();
     }
@@ -151,9 +160,10 @@ public static class GamePlayScene
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 1400f;
-        mainCam.AddComponent<ChaseCamera>();
+        // The cameras keep out of buildings, walls and the ground, and look past posts, bins and benches.
+        int solid = Physics.DefaultRaycastLayers & ~(1 << CityLayers.SmallProps);
+        mainCam.AddComponent<ChaseCamera>().collisionMask = solid;
         mainCam.AddComponent<SmallPropCulling>();
-        mainCam.AddComponent<AudioListener>();
         gpm.mainCam = mainCam;
 
         var heliCam = new GameObject("HeliCam");
@@ -163,7 +173,7 @@ public static class GamePlayScene
         hc.fieldOfView = 62f;
         hc.farClipPlane = 1400f;
         heliView.AddComponent<SmallPropCulling>();
-        heliCam.AddComponent<FollowCamera>();
+        heliCam.AddComponent<FollowCamera>().collisionMask = solid;
         heliCam.SetActive(false);
         gpm.heliCam = heliCam;
 
@@ -173,8 +183,14 @@ public static class GamePlayScene
         ic.depth = -1f;
         ic.fieldOfView = 55f;
         ic.farClipPlane = 1200f;
-        intro.AddComponent<AudioListener>();
-        intro.AddComponent<IntroCamera>().gpm = gpm;
+        var circle = intro.AddComponent<IntroCamera>();
+        circle.gpm = gpm;
+        circle.collisionMask = solid;
+
+        // One pair of ears, on whichever camera is live.
+        var ears = new GameObject("Listener");
+        ears.AddComponent<AudioListener>();
+        ears.AddComponent<LiveListener>();
 
         return new Cameras { ride = mainCam.transform, fly = heliView.transform };
     }
@@ -212,6 +228,36 @@ public static class GamePlayScene
             my.target = objective != null ? objective.transform : null;
             my.distTxt = distance;
             gpm.arrow2.Add(gauge);
+        }
+    }
+
+    static void BuildGateCounter(GamePlayManager gpm, Cameras cams, GamePlayHud.Parts hud, GamePlayLevels.Level race)
+    {
+        var counter = hud.canvas.AddComponent<GateCounter>();
+        counter.gpm = gpm;
+        counter.gates.AddRange(race.gates);
+        counter.label = hud.gateLabel;
+        counter.distance = hud.gateDistance;
+        hud.gatePanel.SetActive(true);
+        var mesh = ArrowMesh();
+        var material = new Material(ShaderNames.Unlit) { name = "GateArrow", color = new Color(0.15f, 0.9f, 1f, 1f) };
+        foreach (var (view, name) in new[] { (cams.ride, "Ride"), (cams.fly, "Fly") })
+        {
+            var pointer = new GameObject("Gate Arrow " + name);
+            pointer.transform.SetParent(view, false);
+            pointer.transform.localPosition = new Vector3(0f, 0.72f, 4f);
+            var shape = new GameObject("Chevron");
+            shape.transform.SetParent(pointer.transform, false);
+            shape.transform.localRotation = Quaternion.Euler(-55f, 0f, 0f);
+            shape.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
+            shape.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = shape.AddComponent<MeshRenderer>();
+            r.sharedMaterial = material;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            r.receiveShadows = false;
+            var look = pointer.AddComponent<LookAtController>();
+            look.yawOnly = true;
+            counter.arrows.Add(look);
         }
     }
 
@@ -309,7 +355,8 @@ public static class GamePlayScene
             return g?.time is { } t ? Math.Round(Math.Max(0f, t.timeLeft), 2) : 0.0;
         });
         RunReport.Set("stars", static () => Outcome(out var g) == "won" ? g!.StarsEarned() : 0);
-        RunReport.Set("currency", static () => Prefs.GetInt(GameConstants.currency, 0));
+        // What is on disk: a win that could not be saved is not reported as cash.
+        RunReport.Set("currency", static () => Prefs.GetSavedInt(GameConstants.currency, 0));
     }
 
     /// <summary>"won", "lost" or "running" for the level controller now in the scene.</summary>

@@ -127,6 +127,7 @@ public static class GamePlayVehicles
         c.body = body;
         c.mainRotor = main.transform;
         c.tailRotor = tail.transform;
+        heli.AddComponent<FlightSettings>().controller = c;
 
         var player = heli.AddComponent<Player>();
         player.gpm = gpm;

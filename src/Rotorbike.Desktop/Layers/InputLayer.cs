@@ -37,7 +37,7 @@ public sealed class InputLayer : IDesktopLayer
     readonly bool[] _padHeld = new bool[PadButtons.Length];
     readonly float[] _axes = new float[6];
     readonly bool[] _triggerSeenNegative = new bool[2];
-    Vector2 _lastMouse = new(float.NaN, float.NaN);
+    Vector2 _lastMouse = new(float.NaN, float.NaN), _lastInWindow = new(float.NaN, float.NaN), _lastOnDesktop = new(float.NaN, float.NaN);
     bool _padConnected, _focused = true;
 
     public void Initialize() { }
@@ -54,14 +54,20 @@ public sealed class InputLayer : IDesktopLayer
             else if (Raylib.IsKeyReleased(key)) Input.SetKey(code, false);
         }
 
-        var mouse = Raylib.GetMousePosition();
+        var inWindow = Raylib.GetMousePosition();
+        var onDesktop = inWindow + Raylib.GetWindowPosition();
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        mouse *= new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+        var mouse = inWindow * new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
         if (mouse != _lastMouse)
         {
+            // The mouse was moved when the pointer moves both in the window and on the desktop: a window that moves
+            // or changes size under a pointer that stays put is not a sign of the mouse in use.
+            bool moved = inWindow != _lastInWindow && onDesktop != _lastOnDesktop;
             _lastMouse = mouse;
-            Input.SetMousePosition(mouse);
+            Input.SetMousePosition(mouse, moved || float.IsNaN(_lastInWindow.X));
         }
+        _lastInWindow = inWindow;
+        _lastOnDesktop = onDesktop;
         for (int b = 0; b < 3; b++)
         {
             var mb = (MouseButton)b;
@@ -127,6 +133,7 @@ public sealed class InputLayer : IDesktopLayer
         for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
         list.AddRange([
             (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
             (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
@@ -135,6 +142,16 @@ public sealed class InputLayer : IDesktopLayer
             (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
             (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
             (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Comma, KeyboardKey.Comma), (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+            (KeyCode.Semicolon, KeyboardKey.Semicolon), (KeyCode.Quote, KeyboardKey.Apostrophe),
+            (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.RightBracket, KeyboardKey.RightBracket),
+            (KeyCode.Backslash, KeyboardKey.Backslash), (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.Insert, KeyboardKey.Insert), (KeyCode.Delete, KeyboardKey.Delete), (KeyCode.Home, KeyboardKey.Home),
+            (KeyCode.End, KeyboardKey.End), (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.KeypadPeriod, KeyboardKey.KpDecimal), (KeyCode.KeypadDivide, KeyboardKey.KpDivide),
+            (KeyCode.KeypadMultiply, KeyboardKey.KpMultiply), (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
+            (KeyCode.KeypadPlus, KeyboardKey.KpAdd), (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
         ]);
         return list.ToArray();
     }

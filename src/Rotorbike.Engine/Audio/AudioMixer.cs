@@ -20,6 +20,7 @@ public sealed class AudioMixer
 
     readonly List<AudioSource> _sources = new();
     readonly Voice[] _voices;
+    readonly float[] _groupVolumes = [1f, 1f];
     int _sampleRate = 48000;
     bool _warnedFull;
 
@@ -30,6 +31,16 @@ public sealed class AudioMixer
     {
         get => _sampleRate;
         set => _sampleRate = Math.Clamp(value, 8000, 192000);
+    }
+
+    /// <summary>The volume of a group (0 to 1), on top of each source's own and the listener's master volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => (uint)group < (uint)_groupVolumes.Length ? _groupVolumes[(int)group] : 1f;
+
+    /// <summary>Sets a group's volume, 0 to 1; what is playing follows from the next block, without a click.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if ((uint)group >= (uint)_groupVolumes.Length || float.IsNaN(volume)) return;
+        _groupVolumes[(int)group] = Mathf.Clamp01(volume);
     }
 
     /// <summary>One-shots playing now.</summary>
@@ -95,7 +106,7 @@ public sealed class AudioMixer
         {
             var s = _sources[i];
             if (!s.playing || s.paused || s.clip is not { } clip || !clip) continue;
-            Gains(s.transform.position, s.volume * master, s.spatialBlend, s.panStereo, s.minDistance, s.maxDistance,
+            Gains(s.transform.position, s.volume * master * GetGroupVolume(s.group), s.spatialBlend, s.panStereo, s.minDistance, s.maxDistance,
                 s.rolloffMode, s.mute, out float l, out float r);
             if (s.lastGainL < 0f) { s.lastGainL = l; s.lastGainR = r; }
             double step = s.pitch * clip.frequency / (double)_sampleRate;
@@ -127,13 +138,13 @@ public sealed class AudioMixer
                     v = default;
                     continue;
                 }
-                Gains(s.transform.position, s.volume * v.volume * master, s.spatialBlend, s.panStereo, s.minDistance,
+                Gains(s.transform.position, s.volume * v.volume * master * GetGroupVolume(s.group), s.spatialBlend, s.panStereo, s.minDistance,
                     s.maxDistance, s.rolloffMode, s.mute, out l, out r);
                 step = s.pitch * clip.frequency / (double)_sampleRate;
             }
             else
             {
-                Gains(v.point, v.volume * master, 1f, 0f, 1f, 500f, AudioRolloffMode.Logarithmic, false, out l, out r);
+                Gains(v.point, v.volume * master * GetGroupVolume(AudioGroup.Effects), 1f, 0f, 1f, 500f, AudioRolloffMode.Logarithmic, false, out l, out r);
                 step = clip.frequency / (double)_sampleRate;
             }
             if (v.lastL < 0f) { v.lastL = l; v.lastR = r; }

@@ -18,6 +18,9 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool mute;
 
+    /// <summary>Whose volume setting scales this source (and its one-shots): effects unless it is the music.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     /// <summary>Starts the clip when the source is switched on.</summary>
     public bool playOnAwake = true;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rotorbike.Engine;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Rotorbike.Engine;
 /// filters, saturation, echo and fades, and turned into an <see cref="AudioClip"/>. Times are seconds; every
 /// operation returns the builder so steps chain. Noise is seeded, so the same recipe gives the same sound.
 /// </summary>
-public sealed class SoundBuilder
+public sealed partial class SoundBuilder
 {
     float[] _data;
     readonly RandomStream _random;
@@ -32,6 +34,7 @@ public sealed class SoundBuilder
     /// A tone from <paramref name="frequency"/> gliding (exponentially) to <paramref name="endFrequency"/> when given,
     /// with optional vibrato (depth in semitones, rate in Hz).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Tone(float start, float duration, float frequency, Waveform wave = Waveform.Sine, Envelope? envelope = null,
         float volume = 0.5f, float endFrequency = 0f, float pan = 0f, float vibratoDepth = 0f, float vibratoRate = 0f)
     {
@@ -76,6 +79,7 @@ public sealed class SoundBuilder
     }
 
     /// <summary>White noise (shape it with the filters).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Noise(float start, float duration, Envelope? envelope = null, float volume = 0.5f, float pan = 0f)
     {
         var env = envelope ?? Envelope.Flat;
@@ -93,6 +97,7 @@ public sealed class SoundBuilder
     public SoundBuilder LowPass(float cutoffHz, float start = 0f, float end = -1f) => LowPassSweep(cutoffHz, cutoffHz, start, end);
 
     /// <summary>Low-pass whose cutoff glides (exponentially) from one frequency to another over the span.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder LowPassSweep(float fromHz, float toHz, float start = 0f, float end = -1f)
     {
         Span(start, end, out int a, out int b);
@@ -113,6 +118,7 @@ public sealed class SoundBuilder
     }
 
     /// <summary>One-pole high-pass (removes rumble below the cutoff).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder HighPass(float cutoffHz, float start = 0f, float end = -1f)
     {
         Span(start, end, out int a, out int b);
@@ -131,6 +137,7 @@ public sealed class SoundBuilder
     }
 
     /// <summary>Soft clipping (tanh) for grit; the peak stays within ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Saturate(float drive)
     {
         if (!(drive > 0f)) return this;
@@ -181,10 +188,22 @@ public sealed class SoundBuilder
     }
 
     /// <summary>Mixes another sound in at a time (mono into stereo goes to both sides).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SoundBuilder Add(SoundBuilder other, float start = 0f, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(other);
         int from = (int)MathF.Round(start * sampleRate);
+        if (other.sampleRate == sampleRate && other.channels == channels)
+        {
+            // Same shape: add sample for sample.
+            int skip = Math.Max(0, -from);
+            if (skip >= other.frames || from >= frames) return this;
+            int n = Math.Min(other.frames - skip, frames - Math.Max(0, from)) * channels;
+            var dst = _data.AsSpan(Math.Max(0, from) * channels);
+            var src = other._data.AsSpan(skip * channels);
+            for (int i = 0; i < n; i++) dst[i] += src[i] * volume;
+            return this;
+        }
         double step = other.sampleRate / (double)sampleRate;
         int count = (int)(other.frames / step);
         for (int i = 0; i < count && from + i < frames; i++)

@@ -48,4 +48,42 @@ public static class Synth
             _ => noise is null ? 0f : noise.NextFloat() * 2f - 1f,
         };
     }
+
+    /// <summary>
+    /// One sample of a waveform with its steps smoothed (PolyBLEP), so saw and square notes high up do not fold
+    /// back into harsh tones below them. <paramref name="increment"/> is the phase step per sample (frequency / rate).
+    /// </summary>
+    public static float BandLimited(Waveform wave, double phase, double increment, RandomStream? noise = null)
+    {
+        double p = phase - Math.Floor(phase);
+        double dt = Math.Clamp(increment, 1e-9, 0.5);
+        switch (wave)
+        {
+            case Waveform.Saw:
+                return (float)(2 * p - 1 - Blep(p, dt));
+            case Waveform.Square:
+                double q = p + 0.5;
+                q -= Math.Floor(q);
+                return (float)((p < 0.5 ? 1 : -1) + Blep(p, dt) - Blep(q, dt));
+            default:
+                return Oscillator(wave, phase, noise);
+        }
+    }
+
+    /// <summary>The correction that rounds off a unit step at phase 0 (0 ≤ p &lt; 1), spread over one sample either side.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static double Blep(double p, double dt)
+    {
+        if (p < dt)
+        {
+            p /= dt;
+            return p + p - p * p - 1;
+        }
+        if (p > 1 - dt)
+        {
+            p = (p - 1) / dt;
+            return p * p + p + p + 1;
+        }
+        return 0;
+    }
 }

@@ -38,6 +38,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>The object this is attached to, or null before it is (no exception).</summary>
+    internal GameObject? attachedObject => _gameObject;
+
     /// <summary>Brings Awake/Enable/Disable up to date with the object's and component's state.</summary>
     internal void RefreshState()
     {

@@ -86,6 +86,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         _components.Add(c);
+        if (c is Collider or Rigidbody) physicsComponents++;
         c.RefreshState();
         return c;
     }
@@ -183,7 +184,13 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && c is Collider or Rigidbody) physicsComponents--;
+    }
+
+    /// <summary>Colliders and bodies on this object: only their objects' moves concern the physics between steps.</summary>
+    internal int physicsComponents;
 
     // ---- messages ----
 

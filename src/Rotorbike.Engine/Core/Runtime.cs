@@ -80,6 +80,7 @@ public static class Runtime
         SystemInfo.Reset();
         Rand.Reset();
         RunReport.Clear();
+        GameHost.ClearStop();
         resetHooks?.Invoke();
     }
 

@@ -29,6 +29,9 @@ public abstract class ScriptBehaviour : Behaviour
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnWillRenderObject() { }
 
     // ---- delayed calls ----
@@ -137,7 +140,7 @@ public abstract class ScriptBehaviour : Behaviour
 
     internal sealed override void EngineAwake()
     {
-        if (typeInfo.hasPause)
+        if (typeInfo.hasPause || typeInfo.hasFocus)
         {
             listensForPause = true;
             Runtime.pauseListeners.Add(this);
@@ -208,9 +211,16 @@ public abstract class ScriptBehaviour : Behaviour
 
     internal void SendApplicationPause(bool paused)
     {
-        if (destroyed) return;
+        if (destroyed || !typeInfo.hasPause) return;
         try { OnApplicationPause(paused); }
         catch (Exception e) { Runtime.ReportException(e, this, nameof(OnApplicationPause)); }
+    }
+
+    internal void SendApplicationFocus(bool focused)
+    {
+        if (destroyed || !typeInfo.hasFocus) return;
+        try { OnApplicationFocus(focused); }
+        catch (Exception e) { Runtime.ReportException(e, this, nameof(OnApplicationFocus)); }
     }
 
     /// <summary>Calls a parameterless method by name; false when this script has none.</summary>

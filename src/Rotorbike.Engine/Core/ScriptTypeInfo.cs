@@ -13,7 +13,7 @@ internal sealed class ScriptTypeInfo
     public readonly Type type;
     public readonly int executionOrder;
     public readonly bool hasFixedUpdate, hasUpdate, hasLateUpdate, hasStart;
-    public readonly bool hasTriggerEnter, hasTriggerExit, hasCollisionEnter, hasPause, hasWillRender;
+    public readonly bool hasTriggerEnter, hasTriggerExit, hasCollisionEnter, hasPause, hasFocus, hasWillRender;
 
     readonly ConcurrentDictionary<string, Action<ScriptBehaviour>?> _actions = new();
     readonly ConcurrentDictionary<string, Func<ScriptBehaviour, IEnumerator>?> _routines = new();
@@ -30,6 +30,7 @@ internal sealed class ScriptTypeInfo
         hasTriggerExit = Overrides(t, "OnTriggerExit", typeof(Collider));
         hasCollisionEnter = Overrides(t, "OnCollisionEnter", typeof(Collision));
         hasPause = Overrides(t, "OnApplicationPause", typeof(bool));
+        hasFocus = Overrides(t, "OnApplicationFocus", typeof(bool));
         hasWillRender = Overrides(t, "OnWillRenderObject");
     }
 

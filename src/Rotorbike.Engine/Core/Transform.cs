@@ -25,8 +25,10 @@ public class Transform : Component
     /// <summary>Changes every time this transform's world pose changes, by itself or through an ancestor.</summary>
     internal long changeStamp;
 
-    /// <summary>The stamp most recently given to any transform: unchanged means no transform has moved since.</summary>
-    internal static long latestChangeStamp => _stampCounter;
+    /// <summary>The stamp most recently given to a transform whose object holds a collider or a body.</summary>
+    internal static long latestPhysicsChangeStamp => _physicsStamp;
+
+    static long _physicsStamp;
 
     /// <summary>Set whenever the world pose changes; whoever reads it clears it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -419,6 +421,7 @@ public class Transform : Component
         _dirty = true;
         _inverseDirty = true;
         changeStamp = ++_stampCounter;
+        if (attachedObject is { physicsComponents: > 0 }) _physicsStamp = changeStamp;
         hasChanged = true;
         OnTransformChanged();
         var list = _children;

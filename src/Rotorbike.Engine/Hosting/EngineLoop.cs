@@ -81,6 +81,13 @@ public static class EngineLoop
         foreach (var sb in list) sb.SendApplicationPause(paused);
     }
 
+    /// <summary>Tells every script that listens that the window gained or lost the focus.</summary>
+    public static void SendApplicationFocus(bool focused)
+    {
+        var list = Runtime.pauseListeners.ToArray();
+        foreach (var sb in list) sb.SendApplicationFocus(focused);
+    }
+
     static void RunStarts()
     {
         var pending = Runtime.pendingStarts;

@@ -5,11 +5,20 @@ namespace Rotorbike.Engine;
 /// <summary>Drives the frame loop with a backend until the game quits, the window closes or a limit is reached.</summary>
 public static class GameHost
 {
+    static volatile bool _stopRequested;
+
+    /// <summary>Set from any thread (a signal handler): the loop stops at the end of the frame under way.</summary>
+    public static void RequestStop() => _stopRequested = true;
+
+    public static bool stopRequested => _stopRequested;
+
+    internal static void ClearStop() => _stopRequested = false;
+
     public static RunSummary Run(IBackend backend, RunLimits limits, string? screenshotPath = null)
     {
         var wall = Stopwatch.StartNew();
         int startFrame = Time.frameCount;
-        while (!Runtime.quitRequested && !backend.closeRequested)
+        while (!Runtime.quitRequested && !backend.closeRequested && !_stopRequested)
         {
             int done = Time.frameCount - startFrame;
             if (limits.frames is { } f && done >= f) break;

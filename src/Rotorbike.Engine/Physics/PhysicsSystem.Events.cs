@@ -290,7 +290,10 @@ internal sealed partial class PhysicsSystem
         var record = new ContactRecord
         {
             a = a, b = b,
-            velocityA = b1.Velocity.ToV(), velocityB = b2.Velocity.ToV(),
+            // Speculative contacts slow a fast body before the contact is reported: the speed it came in with is
+            // the one it had when the step began.
+            velocityA = a.owner is { } ra ? ra.stepStartVelocity : b1.Velocity.ToV(),
+            velocityB = b.owner is { } rb ? rb.stepStartVelocity : b2.Velocity.ToV(),
             first = _samples.Count,
         };
         uint mask = cd.UsageMask;

@@ -72,7 +72,8 @@ internal sealed partial class PhysicsSystem
 
     bool TransformsChangedSinceLastLook()
     {
-        long now = Transform.latestChangeStamp;
+        // Moves of objects with no collider or body (cameras, effects, the interface) need no sync.
+        long now = Transform.latestPhysicsChangeStamp;
         bool changed = now != _lastSeenStamp;
         _lastSeenStamp = now;
         return changed;

@@ -19,6 +19,8 @@ internal sealed partial class PhysicsSystem
         SyncTransforms(dt, forStep: true);
         _lastBegin = null;
         _lastEnd = null;
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].body is { } b) _bodies[i].stepStartVelocity = b.Velocity.ToV();
         _world.Step(dt, multiThread: false);
         WriteBack();
         // Bodies and transforms agree now; queries need not look again until a transform moves.

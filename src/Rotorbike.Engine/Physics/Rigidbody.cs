@@ -48,6 +48,9 @@ public sealed class Rigidbody : Component
 
     // A kinematic move under way in the current step: where the body ends up, and whether the transform follows.
     internal bool kinematicMoving;
+
+    /// <summary>The body's velocity as the current physics step began: what it ran into things with.</summary>
+    internal Vector3 stepStartVelocity;
     internal bool kinematicWritesTransform;
     internal Vector3 kinematicTarget;
     internal Quaternion kinematicTargetRotation = Quaternion.Identity;

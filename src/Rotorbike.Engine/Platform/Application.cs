@@ -10,6 +10,7 @@ public static class Application
 {
     static string? _dataPath;
     static bool _dataPathReady;
+    static bool _minimized, _covered;
 
     static NetworkReachability _reachability;
     static long _reachabilityStamp;
@@ -31,10 +32,11 @@ public static class Application
     /// <summary>Frames per second to aim for; -1 = platform default (vertical sync or as fast as possible).</summary>
     public static int targetFrameRate = -1;
 
-    /// <summary>Keep running the game while the window does not have focus.</summary>
+    /// <summary>The game plays on while the window does not have the focus; otherwise losing it pauses the application.</summary>
     public static bool runInBackground;
 
     public static bool isFocused { get; private set; } = true;
+    /// <summary>Minimised, or without the focus unless <see cref="runInBackground"/>.</summary>
     public static bool isPaused { get; private set; }
     public static bool isPlaying { get; internal set; } = true;
 
@@ -86,6 +88,9 @@ public static class Application
             return path;
         }
     }
+
+    /// <summary>The data folder's path, without making the folder (<see cref="persistentDataPath"/> makes it).</summary>
+    public static string dataPath => _dataPath ??= DefaultDataPath();
 
     /// <summary>Uses another data folder (the --data-dir option). Relative paths are taken from the working folder.</summary>
     public static void SetDataPath(string path)
@@ -161,18 +166,41 @@ public static class Application
     /// <summary>Asks the frame loop to stop after this frame.</summary>
     public static void Quit() => quitRequested = true;
 
-    /// <summary>Called by the backend when the window gains or loses focus. Losing focus releases all held input.</summary>
+    /// <summary>
+    /// Called by the backend when the window gains or loses focus. Losing it releases all held input, tells the
+    /// scripts (OnApplicationFocus, then <see cref="focusChanged"/>) and, unless <see cref="runInBackground"/>,
+    /// pauses the application (OnApplicationPause, <see cref="pauseChanged"/>).
+    /// </summary>
     internal static void SetFocus(bool focused)
     {
         if (focused == isFocused) return;
         isFocused = focused;
         if (!focused) Input.ReleaseAll();
+        EngineLoop.SendApplicationFocus(focused);
         Raise(focusChanged, focused, nameof(focusChanged));
+        UpdatePaused();
     }
 
-    /// <summary>Called by the backend when the game is paused (minimised) or resumed.</summary>
+    /// <summary>Called by the backend when the window is minimised (true) or restored.</summary>
     internal static void SetPaused(bool paused)
     {
+        _minimized = paused;
+        UpdatePaused();
+    }
+
+    /// <summary>
+    /// A full-screen activity of the platform (a network's ad) is in front of the game, or has gone. The game is
+    /// paused behind it as when minimised, and comes back to the front when it has gone and the window is back.
+    /// </summary>
+    public static void SetCovered(bool covered)
+    {
+        _covered = covered;
+        UpdatePaused();
+    }
+
+    static void UpdatePaused()
+    {
+        bool paused = _minimized || _covered || (!isFocused && !runInBackground);
         if (paused == isPaused) return;
         isPaused = paused;
         EngineLoop.SendApplicationPause(paused);
@@ -275,6 +303,7 @@ public static class Application
         runInBackground = false;
         isFocused = true;
         isPaused = false;
+        _minimized = _covered = false;
         isPlaying = true;
         offline = false;
         focusChanged = null;

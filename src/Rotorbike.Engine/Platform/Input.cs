@@ -18,7 +18,7 @@ public static class Input
     static Vector2 _fedMouse, _mouse;
     static Vector2 _fedScroll, _scroll;
     static bool _fedPadConnected, _padConnected;
-    static bool _mouseSeen;
+    static bool _mouseSeen, _fedMouseShifted;
     static InputDevice _lastDevice = InputDevice.Pointer;
 
     /// <summary>Past this much a stick counts as used (for <see cref="lastDevice"/>).</summary>
@@ -79,7 +79,15 @@ public static class Input
         if (IsMouseButton(button)) Keys.Feed(MouseKey(button), pressed);
     }
 
-    public static void SetMousePosition(Vector2 position) => _fedMouse = position;
+    /// <summary>
+    /// The pointer's position in the window. <paramref name="pointerMoved"/> false: the window moved or changed size
+    /// under a pointer that stayed put, which is no sign of the mouse being used.
+    /// </summary>
+    public static void SetMousePosition(Vector2 position, bool pointerMoved = true)
+    {
+        _fedMouse = position;
+        if (!pointerMoved) _fedMouseShifted = true;
+    }
 
     /// <summary>Adds vertical wheel movement; several calls before a frame add up.</summary>
     public static void AddScroll(float delta) => _fedScroll.Y += delta;
@@ -122,7 +130,8 @@ public static class Input
         PadButtons.Commit();
         Array.Copy(FedAxes, Axes, Axes.Length);
         _padConnected = _fedPadConnected;
-        var lastMouse = _mouse;
+        var lastMouse = _fedMouseShifted ? _fedMouse : _mouse;
+        _fedMouseShifted = false;
         _mouse = _fedMouse;
         _scroll = _fedScroll;
         _fedScroll = Vector2.Zero;
@@ -158,7 +167,7 @@ public static class Input
         _fedMouse = _mouse = Vector2.Zero;
         _fedScroll = _scroll = Vector2.Zero;
         _fedPadConnected = _padConnected = false;
-        _mouseSeen = false;
+        _mouseSeen = _fedMouseShifted = false;
         _lastDevice = InputDevice.Pointer;
     }
 }

@@ -18,6 +18,12 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
     /// <summary>The keyboard and gamepad focus can land here (see <see cref="UiNavigation"/>).</summary>
     public bool navigable = true;
 
+    /// <summary>
+    /// Where the arrows take the focus from here, when set and reachable; otherwise the nearest button that way.
+    /// A button set as its own neighbour holds the focus on that side.
+    /// </summary>
+    public Button? navUp, navDown, navLeft, navRight;
+
     bool _hasFocus, _showFocus;
 
     /// <summary>The keyboard and gamepad focus is on this button.</summary>

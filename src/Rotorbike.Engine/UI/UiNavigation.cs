@@ -5,7 +5,9 @@ namespace Rotorbike.Engine;
 /// buttons, moves it with the menu actions ("NavUp", "NavDown", "NavLeft", "NavRight", "NavNext"; held directions
 /// repeat), presses it with "Submit" and goes back with "Cancel". The pointer moves the focus to the button it
 /// hovers. The focus shows as a pulsing frame round the button while the keyboard or a gamepad was used last.
-/// Runs after the frame's updates, so a panel opened this frame takes keys from the next frame on.
+/// Runs after the frame's updates, so a panel opened this frame takes keys from the next frame on. A focused
+/// button with a <see cref="Stepper"/> takes left and right itself; something that reads the keys itself (a key
+/// being rebound) holds the navigation back with <see cref="Capture"/>.
 /// </summary>
 public sealed class UiNavigation : EngineSystem
 {
@@ -24,6 +26,8 @@ public sealed class UiNavigation : EngineSystem
     GameObject? _hover;
     GameObject? _frame;
     Image[]? _bars;
+    Behaviour? _captor;
+    int _releasedFrame = -1;
 
     /// <summary>Colour of the focus frame.</summary>
     public Color frameColor = new(1f, 0.84f, 0.25f, 1f);
@@ -52,10 +56,43 @@ public sealed class UiNavigation : EngineSystem
 
     internal void Unregister(FocusScope s) => _scopes.Remove(s);
 
+    /// <summary>Something reads the keys itself: the focus neither moves, presses nor goes back.</summary>
+    public bool captured
+    {
+        get
+        {
+            if (_captor is not null && (!_captor || !_captor.isActiveAndEnabled)) Release(_captor);
+            return _captor is not null;
+        }
+    }
+
+    /// <summary>
+    /// Holds the navigation back while <paramref name="owner"/> reads the keys itself (until <see cref="Release"/>,
+    /// or until the owner is switched off or destroyed).
+    /// </summary>
+    public void Capture(Behaviour owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        _captor = owner;
+    }
+
+    /// <summary>
+    /// Gives the keys back. The key that ended the capture does nothing more: not in this frame, and a direction
+    /// still held moves nothing until it is let go.
+    /// </summary>
+    public void Release(Behaviour owner)
+    {
+        if (!ReferenceEquals(_captor, owner)) return;
+        _captor = null;
+        _releasedFrame = Time.frameCount;
+        for (int i = 0; i < 4; i++)
+            if (Bindings.GetActionUnblocked(Directions[i])) _heldFor[i] = -1f;
+    }
+
     public override void BeforeLateUpdate()
     {
         Refresh();
-        if (_front is not null && _frontFrame != Time.frameCount) HandleInput();
+        if (_front is not null && _frontFrame != Time.frameCount && !captured && _releasedFrame != Time.frameCount) HandleInput();
         Bindings.blocked = _front is not null && _front.modal;
         ShowFrame();
     }
@@ -168,6 +205,7 @@ public sealed class UiNavigation : EngineSystem
                 _heldFor[i] = 0f;
                 continue;
             }
+            if (_heldFor[i] < 0f) continue; // held since a capture ended: waits to be let go
             bool fire;
             if (_heldFor[i] <= 0f)
             {
@@ -180,7 +218,9 @@ public sealed class UiNavigation : EngineSystem
                 if (fire) _nextRepeat[i] += RepeatInterval;
             }
             _heldFor[i] += MathF.Max(dt, 1e-4f);
-            if (fire) Move(Steps[i]);
+            if (!fire) continue;
+            if (i >= 2 && _focused is { } f && f.GetComponent<Stepper>() is { } stepper && stepper.Step(i == 2 ? -1 : 1)) continue;
+            Move(Steps[i]);
         }
     }
 
@@ -245,6 +285,13 @@ public sealed class UiNavigation : EngineSystem
         {
             SetFocus(FirstInReadingOrder());
             return _focused is not null;
+        }
+        var set = direction.Y < -0.5f ? _focused.navUp : direction.Y > 0.5f ? _focused.navDown
+            : direction.X < -0.5f ? _focused.navLeft : direction.X > 0.5f ? _focused.navRight : null;
+        if (set is not null && set && _buttons.Contains(set))
+        {
+            SetFocus(set);
+            return true;
         }
         var from = Centre(_focused);
         Button? best = null;
@@ -408,6 +455,8 @@ public sealed class UiNavigation : EngineSystem
         _hover = null;
         _frame = null;
         _bars = null;
+        _captor = null;
+        _releasedFrame = -1;
         Bindings.blocked = false;
     }
 }

@@ -25,6 +25,8 @@ public sealed class BgSoundController : ScriptBehaviour
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        // The music follows the music volume, not the effects one.
+        if (GetComponent<AudioSource>() is { } source) source.group = AudioGroup.Music;
     }
 
     protected override void OnDestroy()

@@ -36,7 +36,15 @@ public sealed class Car : ScriptBehaviour
         var point = other.gameObject.GetComponent<DestinationPoint>();
         if (point is null) return;
 
-        int n = point.checkPointNum;
+        Pass(other.transform, point.checkPointNum);
+        // A second point within 2 s is not counted.
+        Invoke(nameof(resetCP), 2f);
+        oneTimeCheck = true;
+    }
+
+    /// <summary>Route point <paramref name="n"/> (at <paramref name="point"/>) is touched: the counting of a trigger.</summary>
+    public void Pass(Transform point, int n)
+    {
         currentWaypoint = n;
         // Back at the first point after every point of the lap in order: a lap.
         if (n == 1 && cpt_waypoint == nbWaypoint)
@@ -46,12 +54,9 @@ public sealed class Car : ScriptBehaviour
         }
         if (n == cpt_waypoint + 1)
         {
-            lastWaypoint = other.transform;
+            lastWaypoint = point;
             cpt_waypoint++;
         }
-        // A second point within 2 s is not counted.
-        Invoke(nameof(resetCP), 2f);
-        oneTimeCheck = true;
     }
 
     public void resetCP() => oneTimeCheck = false;

@@ -9,8 +9,12 @@ namespace Rotorbike.Game;
 /// </summary>
 public static class GameConstants
 {
-    // A reset of the engine is a fresh run of the game.
-    static GameConstants() => Runtime.resetHooks += ResetSession;
+    // A reset of the engine is a fresh run of the game. The store learns what each progress key may hold.
+    static GameConstants()
+    {
+        Runtime.resetHooks += ResetSession;
+        ProgressRules.Declare();
+    }
 
     // ---- choices ----
 
@@ -71,6 +75,8 @@ public static class GameConstants
     public static string packageName = "com.rotorbike.game";
     public static string rateUsLink = "https://play.google.com/store/apps/details?id=" + packageName;
     public static string moreAppsLink = "https://play.google.com/store/apps/developer?id=Rotorbike+Games";
+    /// <summary>The privacy policy page the main menu links to.</summary>
+    public static string privacyLink = "https://rotorbike.github.io/privacy-policy.html";
 
     /// <summary>The unlock key of a mode: taxi for 1 and any other number, cargo for 2, race for 3.</summary>
     public static string UnlockKeyFor(int mode) => mode == 2 ? unlockedLevels1 : mode == 3 ? unlockedLevels2 : unlockedLevels;

@@ -146,6 +146,7 @@ public sealed partial class GameFeel : ScriptBehaviour
         if (GameConstants.activeMode == 3) StartCoroutine(Countdown());
         else PlaceBeams();
         CollectTraffic();
+        RunReport.Set("closeCalls", static () => instance?.closeCalls ?? 0);
     }
 
     protected override void Update()
@@ -210,9 +211,9 @@ public sealed partial class GameFeel : ScriptBehaviour
     partial void BuildPressFeedback();
     partial void PlaceBeams();
     partial void CollectTraffic();
-    partial void UpdateTimer();
-    partial void UpdateNitro();
-    partial void ScanTraffic(bool riding, Rigidbody? body, float speed, float elapsed);
+    public partial void UpdateTimer();
+    public partial void UpdateNitro();
+    public partial void ScanTraffic(bool riding, Rigidbody? body, float speed, float elapsed);
 
     // ---------------------------------------------------------------- sounds
 

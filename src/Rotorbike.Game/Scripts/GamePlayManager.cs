@@ -75,6 +75,10 @@ public sealed class GamePlayManager : ScriptBehaviour
         Analytics.LogEvent("SceneOpened", "GamePlay", 1);
     }
 
+    protected override void OnEnable() => Application.focusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.focusChanged -= OnFocusChanged;
+
     protected override void Update()
     {
         if (GameConstants.isLevelComplete && !oneTimeCheck)
@@ -82,15 +86,40 @@ public sealed class GamePlayManager : ScriptBehaviour
             LevelComplete();
             oneTimeCheck = true;
         }
+        // The pause key (P), pad Start or the back key (Escape) while riding; a panel in front takes them itself.
+        if ((Bindings.GetActionDown(PauseAction) || Input.backKeyDown) && canPause) pauseGame();
     }
+
+    public const string PauseAction = "Pause";
+
+    /// <summary>The level is being ridden: not ended, not paused, no panel up.</summary>
+    public bool canPause =>
+        !adCheck && !objectiveDone && Time.timeScale > 0f && pausePanel != null && !pausePanel.activeSelf && !Bindings.blocked &&
+        !Shown(levelCompletePanel) && !Shown(levelFailPanel) && !Shown(loadingPanel);
+
+    // The window losing focus while riding pauses the level; nothing when a panel is already up or it has ended.
+    void OnFocusChanged(bool focused)
+    {
+        if (!focused && canPause) pauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && canPause) pauseGame();
+    }
+
+    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
     // ---- level flow ----
 
     /// <summary>Riding camera and HUD on; the objective line goes 5 s later.</summary>
     public void startGame()
     {
-        Show(mainCam);
-        Show(mainCanvas);
+        // Changed into the helicopter before the start (or changing now): its camera is the one in use, and the
+        // change shows the HUD when it ends.
+        bool changing = IsInvoking(nameof(transformEnd));
+        if (!changing && (player == null || player == playerBike)) Show(mainCam);
+        if (!changing) Show(mainCanvas);
         Invoke(nameof(hideObjective), 5f);
     }
 
@@ -125,14 +154,19 @@ public sealed class GamePlayManager : ScriptBehaviour
         completedLevel = GameConstants.activeLevel;
         completedMode = GameConstants.activeMode;
         earnedCash = cashFor(completedMode, completedLevel);
-        addCash(earnedCash);
+        // The cash, the stars and the unlocks of a win land together, in one save.
+        var win = new PrefsBatch();
+        Wallet.Add(win, earnedCash);
+        win.RaiseInt(ProgressRules.StarsKey(completedMode, completedLevel), StarsEarned());
+        // The best time rides on the same save.
+        if (time is not null) BestTimes.Record(win, completedMode, completedLevel, time.totalTime - time.timeLeft, StarsEarned());
 
         Analytics.LogLevelComplete(completedLevel);
 
         if (results is not null) results.Show(earnedCash, StarsEarned());
         else if (cashText is not null) cashText.text = earnedCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        nextLevel();
+        OpenNextLevel(win);
         toggleRatePanel(true);
         if (!moveToNextMode()) Hide(nextBtn);
 
@@ -172,22 +206,21 @@ public sealed class GamePlayManager : ScriptBehaviour
         return table[Mathf.Clamp(level - 1, 0, table.Length - 1)];
     }
 
-    public void addCash(int amount)
-    {
-        Prefs.SetInt(GameConstants.currency, Prefs.GetInt(GameConstants.currency, 0) + amount);
-        Prefs.Save();
-    }
+    /// <summary>Adds to the cash and saves; the balance stops at the top and never goes below 0.</summary>
+    public void addCash(int amount) => Wallet.Add(amount);
 
     /// <summary>Opens the next level of the mode (the bike gift after taxi level 3) and moves the choice on.</summary>
-    public void nextLevel()
+    public void nextLevel() => OpenNextLevel(new PrefsBatch());
+
+    // The unlocks go into the batch with whatever it holds already, and it is committed here.
+    void OpenNextLevel(PrefsBatch change)
     {
         int mode = GameConstants.activeMode;
         if (mode == 1 && GameConstants.activeLevel == 3)
         {
             Show(unlockPanel);
-            Prefs.SetInt(GameConstants.car1, 1);
-            Prefs.SetInt(GameConstants.level3Complete, 1);
-            Prefs.Save();
+            change.SetInt(GameConstants.car1, 1);
+            change.SetInt(GameConstants.level3Complete, 1);
         }
 
         string unlockKey = GameConstants.UnlockKeyFor(mode);
@@ -197,10 +230,10 @@ public sealed class GamePlayManager : ScriptBehaviour
         GameConstants.activeLevel++;
         if (won >= stored)
         {
-            Prefs.SetInt(unlockKey, won + 1);
-            Prefs.SetInt(partnerKey, won + 1);
-            Prefs.Save();
+            change.SetInt(unlockKey, won + 1);
+            change.SetInt(partnerKey, won + 1);
         }
+        change.Commit();
     }
 
     /// <summary>After the last level of a mode, play goes on in the next mode; false when nothing follows.</summary>

@@ -4,8 +4,10 @@ namespace Rotorbike.Platform;
 
 /// <summary>
 /// The riding camera: sits behind and above its target, swings round after it smoothly, pulls back and widens its
-/// view as the speed rises, and never ends up inside a wall or under the ground. It sets its pose afresh every
-/// frame from its own state, so offsets that others add after it (a shake) do not pile up.
+/// view as the speed rises, and never ends up inside a wall or under the ground: when fixed geometry comes between
+/// it and the rider it pulls in along the line at once, and eases back out once the way is clear; pulled in close it
+/// aims at the rider rather than ahead, so the bike stays in the frame. It sets its pose afresh every frame from its
+/// own state, so offsets that others add after it (a shake) do not pile up.
 /// </summary>
 [ExecutionOrder(50)]
 public sealed class ChaseCamera : ScriptBehaviour
@@ -38,10 +40,16 @@ public sealed class ChaseCamera : ScriptBehaviour
     /// <summary>Nearest it comes to walls and the ground, metres.</summary>
     public float clearance = 0.35f;
 
+    /// <summary>How briskly it moves back out after a pull-in (per second); pulling in is immediate.</summary>
+    public float easeOutSharpness = 3f;
+
+    /// <summary>Nearest to the rider's eye it comes when pulled in, metres.</summary>
+    public float minDistance = 0.8f;
+
     readonly CameraProbe _probe = new();
     Camera? _camera;
     Rigidbody? _body;
-    float _yaw, _pivotY, _speed;
+    float _yaw, _pivotY, _speed, _reach;
     Vector3 _lastTarget;
     bool _snapped;
 
@@ -64,6 +72,10 @@ public sealed class ChaseCamera : ScriptBehaviour
         set => _probe.mask = value;
     }
 
+    /// <summary>How far from the rider's eye it sits now, and how far it would with nothing in the way.</summary>
+    public float reach => _reach;
+    public float freeReach { get; private set; }
+
     /// <summary>Jumps straight to the resting place behind the target (after a teleport or a new target).</summary>
     public void Snap() => _snapped = false;
 
@@ -81,7 +93,8 @@ public sealed class ChaseCamera : ScriptBehaviour
         float kmh = _body is not null ? _body.velocity.Length() * 3.6f : 0f;
         float speedT = Mathf.Clamp01(kmh / MathF.Max(1f, fullSpeedKmh));
 
-        if (!_snapped || Vector3.DistanceSquared(pos, _lastTarget) > 400f)
+        bool snap = !_snapped || Vector3.DistanceSquared(pos, _lastTarget) > 400f;
+        if (snap)
         {
             _snapped = true;
             _yaw = targetYaw;
@@ -104,10 +117,24 @@ public sealed class ChaseCamera : ScriptBehaviour
         float up = height + speedHeight * _speed;
         var desired = pivot - fwd * back + new Vector3(0f, up, 0f);
         var eye = pivot + new Vector3(0f, lookHeight, 0f);
-        var place = _probe.Resolve(eye, desired, t, clearance);
-        var look = eye + fwd * (lookAhead * (1f + _speed));
-        var dir = look - place;
-        transform.SetPositionAndRotation(place, dir.LengthSquared() > 1e-6f ? Quaternion.LookRotation(dir, Vector3.UnitY) : heading);
+
+        // Along the line from the rider's eye: in at once when something is in the way, back out gently.
+        var line = desired - eye;
+        float full = line.Length();
+        var dir = full > 1e-4f ? line / full : -fwd;
+        float free = MathF.Max(MathF.Min(minDistance, full), _probe.Free(eye, dir, full, t, clearance));
+        freeReach = free;
+        if (snap || free < _reach) _reach = free;
+        else if (dt > 0f) _reach += (free - _reach) * (1f - MathF.Exp(-easeOutSharpness * dt));
+        var place = _probe.AboveGround(eye + dir * _reach, eye.Y, t, clearance);
+
+        // Pulled in, it aims back from the road ahead toward the rider.
+        float open = full > minDistance ? Mathf.Clamp01((_reach - minDistance) / (full - minDistance)) : 1f;
+        var ahead = eye + fwd * (lookAhead * (1f + _speed));
+        var rider = pivot + new Vector3(0f, lookHeight * 0.6f, 0f);
+        var look = Vector3.Lerp(rider, ahead, open);
+        var aim = look - place;
+        transform.SetPositionAndRotation(place, aim.LengthSquared() > 1e-6f ? Quaternion.LookRotation(aim, Vector3.UnitY) : heading);
         if (_camera is not null) _camera.fieldOfView = fieldOfView + speedFieldOfView * _speed;
     }
 }

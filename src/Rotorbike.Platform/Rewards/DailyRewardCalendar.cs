@@ -28,6 +28,12 @@ public sealed class DailyRewardCalendar : ScriptBehaviour
     /// <summary>Raised after a claim has been stored, with the day number 1 … 7.</summary>
     public event Action<int>? prizeClaimed;
 
+    /// <summary>
+    /// Raised while a claim is being stored, with the day and the batch that stores it: what the prize pays goes
+    /// into the same batch, so the claim and its payment land together.
+    /// </summary>
+    public event Action<int, PrefsBatch>? prizeStoring;
+
     static readonly DateTime Epoch = new(2000, 1, 1);
     bool _warned;
 
@@ -86,14 +92,17 @@ public sealed class DailyRewardCalendar : ScriptBehaviour
         _streakKey = keyPrefix + ".streak";
     }
 
-    /// <summary>Claims today's prize: stores the claim, then raises <see cref="prizeClaimed"/>. False when already claimed.</summary>
+    /// <summary>
+    /// Claims today's prize: stores the claim with what <see cref="prizeStoring"/> adds to it in one save, then raises
+    /// <see cref="prizeClaimed"/>. False when already claimed.
+    /// </summary>
     public bool Claim()
     {
         int day = Read(out bool can, out _);
         if (!can) return false;
-        Prefs.SetInt(lastClaimKey, Today());
-        Prefs.SetInt(streakKey, day);
-        Prefs.Save();
+        var claim = new PrefsBatch().SetInt(lastClaimKey, Today()).SetInt(streakKey, day);
+        prizeStoring?.Invoke(day, claim);
+        claim.Commit();
         prizeClaimed?.Invoke(day);
         return true;
     }

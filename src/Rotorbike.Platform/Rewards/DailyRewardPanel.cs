@@ -30,6 +30,8 @@ public sealed class DailyRewardPanel : ScriptBehaviour
     readonly Text[] _dayLabels = new Text[DailyRewardCalendar.Days];
     readonly Text[] _amounts = new Text[DailyRewardCalendar.Days];
     readonly Text[] _units = new Text[DailyRewardCalendar.Days];
+    // The labels' shadows, four a day: dark ink on today's gold tile reads cleaner without them.
+    readonly Outline?[] _shadows = new Outline?[DailyRewardCalendar.Days * 4];
     GameObject? _root;
     Button? _claim;
     Text? _claimLabel, _message;
@@ -104,6 +106,8 @@ public sealed class DailyRewardPanel : ScriptBehaviour
             _dayLabels[i].color = ink;
             _status[i].text = done ? "CLAIMED" : today ? "TODAY" : "";
             _status[i].color = today ? Dark : new Color(0.6f, 1f, 0.75f, 1f);
+            for (int k = 0; k < 4; k++)
+                if (_shadows[i * 4 + k] is { } shadow) shadow.enabled = !today;
         }
         if (_claim is not null) _claim.interactable = can;
         if (_claimImage is not null) _claimImage.color = can ? new Color(0.2f, 0.78f, 0.35f, 1f) : new Color(0.3f, 0.33f, 0.4f, 1f);
@@ -144,6 +148,10 @@ public sealed class DailyRewardPanel : ScriptBehaviour
             _amounts[i] = UiBuild.Label(UiBuild.Rect("Amount", t, new Vector2(0.5f, 0.5f), new Vector2(tile, 70f), new Vector2(0f, 6f)), "", big ? 58 : 50, Gold);
             _units[i] = UiBuild.Label(UiBuild.Rect("Unit", t, new Vector2(0.5f, 0.5f), new Vector2(tile, 40f), new Vector2(0f, -44f)), "", 26, Pale);
             _status[i] = UiBuild.Label(UiBuild.Rect("Status", t, new Vector2(0.5f, 0f), new Vector2(tile, 40f), new Vector2(0f, 30f)), "", 24, Pale);
+            _shadows[i * 4] = _dayLabels[i].GetComponent<Outline>();
+            _shadows[i * 4 + 1] = _amounts[i].GetComponent<Outline>();
+            _shadows[i * 4 + 2] = _units[i].GetComponent<Outline>();
+            _shadows[i * 4 + 3] = _status[i].GetComponent<Outline>();
         }
 
         var msg = UiBuild.Rect("Message", panel, new Vector2(0.5f, 0f), new Vector2(1300f, 50f), new Vector2(0f, 175f));

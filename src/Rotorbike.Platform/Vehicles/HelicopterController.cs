@@ -47,6 +47,9 @@ public sealed class HelicopterController : ScriptBehaviour
     /// <summary>Read the flying actions each frame; switch off to set the inputs below from code.</summary>
     public bool useControls = true;
 
+    /// <summary>Inverted pitch, as on a flight stick: "Forward" lifts the nose and flies back, "Back" dips it and flies on.</summary>
+    public bool invertPitch;
+
     /// <summary>Inputs −1 … 1: up/down, forward/back, right/left strafe, right/left turn.</summary>
     public float climb, forward, strafe, turn;
 
@@ -182,6 +185,7 @@ public sealed class HelicopterController : ScriptBehaviour
     {
         climb = Bindings.GetAxis("Descend", "Climb");
         forward = Bindings.GetAxis("Back", "Forward");
+        if (invertPitch) forward = -forward;
         strafe = Bindings.GetAxis("StrafeLeft", "StrafeRight");
         turn = Bindings.GetAxis("TurnLeft", "TurnRight");
     }

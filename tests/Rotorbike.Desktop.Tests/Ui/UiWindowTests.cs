@@ -10,18 +10,12 @@ namespace Rotorbike.Desktop.Tests.Ui;
 [Collection(WindowCollection.Name)]
 public sealed class UiWindowTests : IDisposable
 {
-    static bool _layersAdded;
     readonly DesktopBackend _backend;
 
     public UiWindowTests(WindowFixture window)
     {
         _backend = window.backend;
-        if (!_layersAdded)
-        {
-            _backend.AddLayer(new InputLayer());
-            _backend.AddLayer(new UiLayer());
-            _layersAdded = true;
-        }
+        window.AddUiLayers();
         Runtime.Reset();
         Debug.logToConsole = false;
     }

@@ -144,6 +144,34 @@ public class MixerTests : EngineTest
     }
 
     [Fact]
+    public void GroupVolumesScaleMusicAndEffectsApartAlsoWhilePlaying()
+    {
+        var audio = Audio();
+        NewListener(Vector3.Zero);
+        var music = SourceAt(Vector3.Zero, Sine(0.5f, 440), 0f);
+        music.group = AudioGroup.Music;
+        float full = Rms(audio).left;
+
+        audio.mixer.SetGroupVolume(AudioGroup.Music, 0.5f);
+        Rms(audio); // the gain ramps over one block
+        Assert.Equal(full * 0.5f, Rms(audio).left, 3);
+        audio.mixer.SetGroupVolume(AudioGroup.Effects, 0f);
+        Assert.Equal(full * 0.5f, Rms(audio).left, 3); // effects do not touch the music
+
+        // Effects: a source of its own, its one-shots and sounds at a point all follow the effects volume.
+        audio.mixer.SetGroupVolume(AudioGroup.Music, 0f);
+        Rms(audio);
+        var fx = new GameObject("Fx").AddComponent<AudioSource>();
+        fx.PlayOneShot(Sine(0.2f, 660));
+        AudioSource.PlayClipAtPoint(Sine(0.2f, 660), new Vector3(2, 0, 0));
+        Assert.Equal(0f, Rms(audio, 2400).left);
+        audio.mixer.SetGroupVolume(AudioGroup.Effects, float.NaN); // ignored
+        audio.mixer.SetGroupVolume(AudioGroup.Effects, 2f); // clamped to 1
+        Assert.Equal(1f, audio.mixer.GetGroupVolume(AudioGroup.Effects));
+        Assert.True(Rms(audio, 2400).left > 0.05f);
+    }
+
+    [Fact]
     public void WithoutADeviceSoundsAdvanceWithRealTime()
     {
         var audio = Runtime.GetSystem<AudioSystem>();

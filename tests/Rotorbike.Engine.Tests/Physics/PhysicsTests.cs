@@ -89,6 +89,22 @@ public class BodyTests : PhysicsTest
         Assert.Equal(2f, car.transform.position.X, 3);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, 16.7f)]
+    [InlineData(CollisionDetectionMode.Continuous, 16.7f)]
+    [InlineData(CollisionDetectionMode.Continuous, 40f)]
+    public void AHitReportsTheSpeedTheBodyCameInWithEvenWhenContinuousDetectionSlowedItFirst(CollisionDetectionMode mode, float speed)
+    {
+        Box("wall", new Vector3(0f, 1f, 10f), new Vector3(10f, 2f, 1f));
+        var ball = Ball("ball", new Vector3(0f, 1f, 0f), 0.4f, gravity: false);
+        ball.collisionDetectionMode = mode;
+        Steps(1);
+        ball.velocity = new Vector3(0f, 0f, speed);
+        Steps(60);
+        var hit = ball.GetComponent<ContactLog>()!.hits.Single();
+        Assert.Equal(speed, hit.relativeSpeed, 2);
+    }
+
     [Fact]
     public void MovePositionCarriesAKinematicBodyAndItsTransformThere()
     {

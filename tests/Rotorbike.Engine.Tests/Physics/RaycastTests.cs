@@ -83,4 +83,33 @@ public class RaycastTests : PhysicsTest
         Assert.True(Engine.Physics.Raycast(new Vector3(0.2f, 1f, 0.2f), -Vector3.UnitY, out var hit));
         Assert.Equal(0, hit.triangleIndex);
     }
+
+    [Fact]
+    public void QueriesBetweenStepsSeeCollidersMovedByTheirTransformsAndTheirParents()
+    {
+        Steps(1);
+        var box = Box("box", new Vector3(0f, 1f, 0f), Vector3.One);
+        var holder = new GameObject("holder");
+        var child = Box("child", new Vector3(20f, 1f, 0f), Vector3.One);
+        child.transform.SetParent(holder.transform, true);
+        var body = Ball("ball", new Vector3(40f, 1f, 0f), gravity: false);
+        var arm = new GameObject("arm");
+        arm.transform.SetParent(body.transform, false);
+        arm.AddComponent<SphereCollider>().radius = 0.5f;
+        Steps(1);
+
+        // Something without physics moves last: the query must still see the earlier moves.
+        box.transform.position = new Vector3(0f, 4f, 0f);
+        holder.transform.position = new Vector3(0f, 3f, 0f);
+        arm.transform.localPosition = new Vector3(0f, 2f, 0f);
+        new GameObject("camera").transform.position = new Vector3(5f, 5f, 5f);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(5.5f, hit.distance, 3);
+        Assert.True(Engine.Physics.Raycast(new Vector3(20f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal(5.5f, hit.distance, 3);
+        Assert.True(Engine.Physics.Raycast(new Vector3(40f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(arm.GetComponent<SphereCollider>(), hit.collider);
+        Assert.Equal(6.5f, hit.distance, 3);
+    }
 }

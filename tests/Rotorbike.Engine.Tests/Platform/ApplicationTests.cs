@@ -91,6 +91,52 @@ public sealed class ApplicationTests : PlatformFixture
         Assert.Equal(new[] { true, false }, seen);
     }
 
+    sealed class FocusWatcher : ScriptBehaviour
+    {
+        public readonly List<string> seen = new();
+        protected override void OnApplicationFocus(bool focused) => seen.Add(focused ? "focus" : "blur");
+        protected override void OnApplicationPause(bool paused) => seen.Add(paused ? "pause" : "resume");
+    }
+
+    [Fact]
+    public void Focus_loss_reaches_the_scripts_and_pauses_unless_the_game_runs_in_the_background()
+    {
+        var watcher = new GameObject("Watcher").AddComponent<FocusWatcher>();
+        Application.SetFocus(false);
+        Assert.True(Application.isPaused);
+        Application.SetPaused(true); // minimised as well: still one pause
+        Application.SetFocus(true);
+        Assert.True(Application.isPaused);
+        Application.SetPaused(false);
+        Assert.False(Application.isPaused);
+        Assert.Equal(["blur", "pause", "focus", "resume"], watcher.seen);
+
+        watcher.seen.Clear();
+        Application.runInBackground = true;
+        Application.SetFocus(false);
+        Application.SetFocus(true);
+        Assert.Equal(["blur", "focus"], watcher.seen);
+        Assert.False(Application.isPaused);
+    }
+
+    [Fact]
+    public void A_covering_activity_pauses_like_minimising_and_the_game_returns_when_both_are_over()
+    {
+        var seen = new List<bool>();
+        Application.pauseChanged += seen.Add;
+        Application.SetCovered(true);
+        Application.SetPaused(true);   // minimised behind the ad
+        Application.SetPaused(false);  // back, but the ad is still in front
+        Assert.True(Application.isPaused);
+        Application.SetCovered(false);
+        Assert.False(Application.isPaused);
+        Application.SetPaused(true);
+        Application.SetCovered(true);
+        Application.SetCovered(false); // closed while minimised: still in the background
+        Application.SetPaused(false);
+        Assert.Equal(new[] { true, false, true, false }, seen);
+    }
+
     [Fact]
     public void The_data_folder_follows_XDG_and_is_created_on_use()
     {

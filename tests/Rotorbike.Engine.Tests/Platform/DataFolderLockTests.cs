@@ -75,4 +75,31 @@ public sealed class DataFolderLockTests : PlatformFixture
         Assert.True(DataFolderLock.TryAcquire(dataDir, out var mine, out string after), after);
         mine!.Dispose();
     }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("inside a file")]
+    [InlineData("a folder as the lock")]
+    public void A_folder_that_cannot_be_used_is_told_apart_from_one_in_use(string what)
+    {
+        string dir = dataDir;
+        Directory.CreateDirectory(Path.GetDirectoryName(dataDir)!);
+        switch (what)
+        {
+            case "a file": File.WriteAllText(dataDir, "x"); break;
+            case "inside a file": File.WriteAllText(dataDir, "x"); dir = Path.Combine(dataDir, "sub"); break;
+            default: Directory.CreateDirectory(Path.Combine(dataDir, DataFolderLock.FileName)); break;
+        }
+        try
+        {
+            Assert.Equal(DataFolderLockResult.Unusable, DataFolderLock.Acquire(dir, out var held, out string message));
+            Assert.Null(held);
+            Assert.Contains("cannot be used", message);
+            Assert.Contains("--data-dir", message);
+        }
+        finally
+        {
+            if (File.Exists(dataDir)) File.Delete(dataDir);
+        }
+    }
 }

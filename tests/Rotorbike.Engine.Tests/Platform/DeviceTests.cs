@@ -44,4 +44,25 @@ public sealed class DeviceTests : PlatformFixture
         Assert.Equal((1, 1), (Screen.width, Screen.height));
         Assert.Equal(2, events);
     }
+
+    [Fact]
+    public void Window_requests_wait_for_the_backend_and_full_screen_keeps_the_window_size()
+    {
+        Screen.SetResolution(1600, 900, false);
+        Screen.SetResolution(100, 50000, true); // the last one wins, held to sane sizes
+        Assert.Equal((320, 16384, true), Screen.pendingResolution);
+        Assert.False(Screen.fullScreen); // nothing happens until the backend carries it out
+
+        Assert.True(Screen.TakeResolutionRequest(out _));
+        Assert.False(Screen.TakeResolutionRequest(out _));
+        Screen.SetWindowState(false, 1600, 900, true);
+        Screen.fullScreen = true;
+        Assert.Equal((1600, 900, true), Screen.pendingResolution);
+
+        var seen = new List<bool>();
+        Screen.fullScreenChanged += seen.Add;
+        Screen.SetWindowState(true, 1600, 900, false); // the state the window opened in: not a change to report
+        Screen.SetWindowState(false, 1600, 900, true);
+        Assert.Equal([false], seen);
+    }
 }

@@ -74,6 +74,25 @@ public sealed class InputTests : PlatformFixture
     }
 
     [Fact]
+    public void A_window_moving_under_a_still_pointer_does_not_count_as_the_mouse_used()
+    {
+        Input.SetMousePosition(new Vector2(10, 20));
+        Input.BeginFrame();
+        Input.SetKey(KeyCode.DownArrow, true);
+        Input.BeginFrame();
+        Assert.Equal(InputDevice.Keyboard, Input.lastDevice);
+        Input.SetKey(KeyCode.DownArrow, false);
+
+        Input.SetMousePosition(new Vector2(170, 110), pointerMoved: false);
+        Input.BeginFrame();
+        Assert.Equal(new Vector2(170, 110), Input.mousePosition);
+        Assert.Equal(InputDevice.Keyboard, Input.lastDevice);
+        Input.SetMousePosition(new Vector2(180, 110));
+        Input.BeginFrame();
+        Assert.Equal(InputDevice.Pointer, Input.lastDevice);
+    }
+
+    [Fact]
     public void Gamepad_axes_are_clamped_and_a_disconnect_releases_everything()
     {
         Input.SetGamepadConnected(true);

@@ -131,9 +131,6 @@ public sealed class PrefsTests : PlatformFixture
         { "empty file", Array.Empty<byte>() },
         { "not UTF-8", new byte[] { 0xFF, 0xFE, 0x00, 0x7B, 0xC3, 0x28 } },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "untyped value", Encoding.UTF8.GetBytes("{\"version\":1,\"entries\":{\"currency\":5}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"entries\":{\"currency\":{\"int\":1e20}}}") },
-        { "two values", Encoding.UTF8.GetBytes("{\"version\":1,\"entries\":{\"a\":{\"int\":1,\"string\":\"x\"}}}") },
         { "unknown version", Encoding.UTF8.GetBytes("{\"version\":9,\"entries\":{}}") },
         { "no entries", Encoding.UTF8.GetBytes("{\"version\":1}") },
     };
@@ -203,25 +200,144 @@ public sealed class PrefsTests : PlatformFixture
         Assert.Equal(6, Prefs.GetInt("currency"));
     }
 
-    [Fact]
-    public void A_failed_save_is_logged_keeps_the_changes_and_the_next_save_retries()
+    [Theory]
+    [MemberData(nameof(CrashPoints))]
+    public void A_batch_lands_whole_or_not_at_all_whatever_step_a_crash_stops(string step, bool hadOldStore)
     {
-        Prefs.SetInt("currency", 1);
-        Prefs.Save();
-        Prefs.SetInt("currency", 2);
-        // A folder where the temporary file goes makes every write fail, even for root.
-        Directory.CreateDirectory(StorePath + ".tmp");
-
-        Assert.False(Prefs.Save());
-        Assert.True(Prefs.hasUnsavedChanges);
-        Assert.Contains(StorePath, Assert.Single(Errors()));
-        Assert.Equal(2, Prefs.GetInt("currency"));
-
-        Directory.Delete(StorePath + ".tmp");
+        var crashAt = Enum.Parse<PrefsSaveStep>(step);
+        if (hadOldStore)
+        {
+            new PrefsBatch().SetInt("currency", 100).SetInt("unlockedLevels", 3).Commit();
+        }
+        var win = new PrefsBatch().AddInt("currency", 600).SetInt("unlockedLevels", 4).SetInt("car1", 1);
+        // A save elsewhere before the commit writes none of it.
+        Prefs.SetInt("tutorial", 1);
         Assert.True(Prefs.Save());
-        Assert.False(Prefs.hasUnsavedChanges);
         Restart();
-        Assert.Equal(2, Prefs.GetInt("currency"));
+        Assert.Equal(hadOldStore ? 100 : 0, Prefs.GetInt("currency"));
+        Assert.False(Prefs.HasKey("car1"));
+
+        Prefs.saveStep = s => { if (s == crashAt) throw new SimulatedCrash(); };
+        Assert.Throws<SimulatedCrash>(() => win.Commit());
+        Restart();
+
+        var seen = (Prefs.GetInt("currency", -1), Prefs.GetInt("unlockedLevels", -1), Prefs.GetInt("car1", -1));
+        var before = hadOldStore ? (100, 3, -1) : (-1, -1, -1);
+        var after = (hadOldStore ? 700 : 600, 4, 1);
+        Assert.Equal(crashAt >= PrefsSaveStep.Renamed ? after : before, seen);
+        Assert.Equal(1, Prefs.GetInt("tutorial"));
+        Assert.Empty(CorruptFiles());
+    }
+
+    [Fact]
+    public void A_batch_adds_without_overflow_and_reads_its_own_changes()
+    {
+        Prefs.SetInt("currency", int.MaxValue - 5);
+        var batch = new PrefsBatch().AddInt("currency", 200).AddInt("debt", -10).AddInt("debt", int.MinValue);
+        Assert.Equal(int.MaxValue, batch.GetInt("currency"));
+        Assert.Equal(int.MaxValue - 5, Prefs.GetInt("currency")); // nothing applied before the commit
+        batch.RaiseInt("stars", 2).RaiseInt("stars", 1);
+        Assert.True(batch.Commit());
+        Assert.Equal(int.MaxValue, Prefs.GetInt("currency"));
+        Assert.Equal(int.MinValue, Prefs.GetInt("debt"));
+        Assert.Equal(2, Prefs.GetInt("stars"));
+        Assert.False(batch.Commit()); // once only
+        Assert.Single(Errors());
+    }
+
+    [Fact]
+    public void Entries_this_version_cannot_read_are_kept_as_they_are_and_the_rest_loads()
+    {
+        Directory.CreateDirectory(dataDir);
+        const string odd = "{\"version\":1,\"entries\":{" +
+            "\"untyped\":5,\"huge\":{\"int\":1e20},\"two\":{\"int\":1,\"string\":\"x\"},\"later\":{\"bool\":true}," +
+            "\"currency\":{\"int\":900}}}";
+        File.WriteAllText(StorePath, odd);
+
+        Assert.Equal(900, Prefs.GetInt("currency"));
+        Assert.True(Prefs.HasKey("untyped"));
+        Assert.Equal(-1, Prefs.GetInt("huge", -1));
+        Prefs.SetInt("currency", 901);
+        Assert.True(Prefs.Save());
+        Restart();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(StorePath));
+        var entries = doc.RootElement.GetProperty("entries");
+        Assert.Equal("5", entries.GetProperty("untyped").GetRawText());
+        Assert.Equal("{\"int\":1e20}", entries.GetProperty("huge").GetRawText());
+        Assert.Equal("{\"int\":1,\"string\":\"x\"}", entries.GetProperty("two").GetRawText());
+        Assert.Equal("{\"bool\":true}", entries.GetProperty("later").GetRawText());
+        Assert.Equal(901, Prefs.GetInt("currency"));
+        Assert.Empty(CorruptFiles());
+        Assert.Empty(Errors());
+    }
+
+    // A whole-number cash from 0 and a level from 1 to 8, one of them stored badly.
+    public static TheoryData<string, string, string> RuleBreakers() => new()
+    {
+        { "cash as a text", "test.cash", "{\"string\":\"lots\"}" },
+        { "cash as a float", "test.cash", "{\"float\":12.5}" },
+        { "negative cash", "test.cash", "{\"int\":-40}" },
+        { "cash past 32 bits", "test.cash", "{\"int\":3000000000}" },
+        { "untyped cash", "test.cash", "\"500\"" },
+        { "level too high", "test.level", "{\"int\":9}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RuleBreakers))]
+    public void An_entry_that_breaks_its_rule_is_kept_aside_and_reset_while_the_rest_loads(string what, string bad, string entry)
+    {
+        Prefs.DeclareInt("test.cash", 0, 0, int.MaxValue);
+        Prefs.DeclareInt("test.level", 1, 1, 8);
+        var stored = new Dictionary<string, string>
+        {
+            ["test.cash"] = "{\"int\":70}",
+            ["test.level"] = "{\"int\":5}",
+            ["other"] = "{\"string\":\"kept\"}",
+            ["unknown"] = "{\"bool\":true}",
+        };
+        stored[bad] = entry;
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(StorePath, "{\"version\":1,\"entries\":{" + string.Join(",", stored.Select(p => $"\"{p.Key}\":{p.Value}")) + "}}");
+
+        void Check()
+        {
+            Assert.Equal(bad == "test.cash" ? 0 : 70, Prefs.GetInt("test.cash", -1));
+            Assert.Equal(bad == "test.level" ? 1 : 5, Prefs.GetInt("test.level", -1));
+            Assert.Equal("kept", Prefs.GetString("other"));
+            Assert.True(Prefs.HasKey("unknown"));
+        }
+        Check();
+        Assert.Empty(CorruptFiles());
+        string error = Assert.Single(Errors());
+        Assert.Contains(bad, error);
+        Assert.Contains(Prefs.RejectedFileName, error);
+        string side = Assert.Single(File.ReadAllLines(Path.Combine(dataDir, Prefs.RejectedFileName)));
+        using (var line = System.Text.Json.JsonDocument.Parse(side))
+        {
+            Assert.Equal(bad, line.RootElement.GetProperty("key").GetString());
+            Assert.True(entry == line.RootElement.GetProperty("entry").GetRawText(), what);
+        }
+
+        Assert.True(Prefs.Save());
+        Restart();
+        Check();
+        Assert.Single(Errors()); // said once: the reset value is good
+    }
+
+    [Fact]
+    public void Writes_out_of_a_declared_keys_rule_are_refused()
+    {
+        Prefs.DeclareInt("test.cash", 0, 0, int.MaxValue);
+        Prefs.DeclareInt("test.level", 1, 1, 8);
+        Prefs.SetInt("test.cash", 50);
+        Prefs.SetInt("test.cash", -20);
+        Prefs.SetString("test.cash", "lots");
+        // One bad change refuses the whole batch: what must land together lands together or not at all.
+        Assert.False(new PrefsBatch().SetInt("test.level", 2).SetInt("test.cash", -1).Commit());
+        Assert.Equal(50, Prefs.GetInt("test.cash", -1));
+        Assert.False(Prefs.HasKey("test.level"));
+        Assert.Equal(3, Errors().Length);
     }
 
     [Fact]

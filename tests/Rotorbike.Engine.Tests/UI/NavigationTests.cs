@@ -196,4 +196,81 @@ public class NavigationTests : UiTest
         Assert.False(frame.activeSelf);
         Assert.NotSame(c, Nav.focused);
     }
+
+    [Fact]
+    public void AFocusedStepperTakesLeftAndRightWhileUpAndDownStillMove()
+    {
+        var (_, a, b, c, _) = Grid();
+        var steps = new List<int>();
+        c.gameObject.AddComponent<Stepper>().onStep = steps.Add;
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.LeftArrow);
+        Assert.Same(c, Nav.focused);
+        Assert.Equal([1, -1], steps);
+        // Held, it repeats like a move does.
+        Input.SetKey(KeyCode.RightArrow, true);
+        Frames(30);
+        Input.SetKey(KeyCode.RightArrow, false);
+        Frames(1);
+        Assert.Equal([1, -1, 1, 1], steps);
+        Tap(KeyCode.UpArrow);
+        Assert.Same(a, Nav.focused);
+        Tap(KeyCode.RightArrow);
+        Assert.Same(b, Nav.focused); // no stepper here: the focus moves
+    }
+
+    [Fact]
+    public void SetNeighboursWinOverTheNearestButOnlyWhileTheyCanBeReached()
+    {
+        var (_, a, b, c, _) = Grid();
+        c.navUp = b;
+        c.navRight = c;
+        Tap(KeyCode.UpArrow);
+        Assert.Same(b, Nav.focused);
+        Nav.Focus(c);
+        Tap(KeyCode.RightArrow);
+        Assert.Same(c, Nav.focused); // held on that side
+        Tap(KeyCode.DownArrow);
+        Assert.Same(a, Nav.focused); // none set: the nearest, round the edge
+        b.gameObject.SetActive(false);
+        Frames(1);
+        Nav.Focus(c);
+        Tap(KeyCode.UpArrow);
+        Assert.Same(a, Nav.focused);
+    }
+
+    sealed class KeyReader : ScriptBehaviour { }
+
+    [Fact]
+    public void WhileSomethingReadsTheKeysItselfTheFocusIgnoresThemAndTheLastKeyDoesNothingAfter()
+    {
+        var (_, _, _, c, _) = Grid();
+        var reader = new GameObject("Reader").AddComponent<KeyReader>();
+        Nav.Capture(reader);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Escape);
+        Assert.Same(c, Nav.focused);
+        Assert.Empty(_clicks);
+
+        // The key that ends the capture: released in its own frame, held on after it.
+        Input.SetKey(KeyCode.UpArrow, true);
+        Input.SetKey(KeyCode.Return, true);
+        Frames(1);
+        Nav.Release(reader);
+        Frames(40);
+        Input.SetKey(KeyCode.UpArrow, false);
+        Input.SetKey(KeyCode.Return, false);
+        Frames(1);
+        Assert.Same(c, Nav.focused);
+        Assert.Empty(_clicks);
+        Tap(KeyCode.UpArrow);
+        Assert.NotSame(c, Nav.focused);
+
+        // An owner that goes away gives the keys back by itself.
+        Nav.Capture(reader);
+        Assert.True(Nav.captured);
+        reader.enabled = false;
+        Assert.False(Nav.captured);
+    }
 }

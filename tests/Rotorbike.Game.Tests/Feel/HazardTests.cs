@@ -89,12 +89,13 @@ public class HazardTests : GameTest
     public void AHardKnockFromTheFrontIsAnImpactAndAGentleOneIsNot()
     {
         var rig = Ride(false, _ => RideRig.Obstacle("Untagged", new Vector3(0f, 1f, 5f), trigger: false));
-        var fx = RideEffects.instance!;
+        var sparks = RideEffects.instance!.sparks!.transform;
         DriveIn(rig, speed: 4f);
-        Assert.Equal(-1f, fx.lastImpactTime);
+        Assert.Equal(Vector3.Zero, sparks.position);
         DriveIn(rig, speed: 14f);
-        Assert.True(fx.lastImpactTime > 0f);
-        Assert.True(fx.lastImpactNormal.Y < 0.7f);
+        // The sparks fly from the box's face, away from it.
+        Assert.InRange(sparks.position.Z, 3.5f, 4.5f);
+        Assert.True(sparks.forward.Y < 0.7f && sparks.forward.Z < -0.5f, $"sparks face {sparks.forward}");
         Assert.False(rig.gpm.levelFailPanel!.activeSelf);
     }
 }

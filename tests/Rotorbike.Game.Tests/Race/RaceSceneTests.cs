@@ -15,6 +15,9 @@ public class RaceSceneTests : GameTest
         GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;
         GameConstants.activeCharacter = 2;
+        // The tutorials seen already: they would hold the riding keys back.
+        Prefs.SetInt(GameConstants.tutorial, 1);
+        Prefs.SetInt(GameConstants.tutorial1, 1);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
         Assert.True(SceneManager.LoadSceneImmediate(GamePlayScene.Name));
         Frames(2);
@@ -94,7 +97,8 @@ public class RaceSceneTests : GameTest
         PressTransform();
         Assert.Equal(1, gpm.activePlayer);
         Assert.False(bike.activeSelf);
-        Run(2.1);
+        // 2 s of game time, and the slow motion that opens the change.
+        Run(2.4);
         Assert.True(gpm.playerHeli!.activeSelf);
         Assert.True(gpm.heliControls.activeInHierarchy);
         Assert.True(gpm.heliCam!.activeSelf);
@@ -108,7 +112,7 @@ public class RaceSceneTests : GameTest
         float up = gpm.playerHeli.transform.position.Y;
         PressTransform();
         Assert.Equal(2, gpm.activePlayer);
-        Run(3.1);
+        Run(3.4);
         Assert.True(bike.activeSelf);
         Assert.Same(bike, gpm.player);
         Assert.True(gpm.mainCam!.activeSelf);

@@ -60,7 +60,7 @@ public class TransformationTests : GameTest
 
         Assert.Equal(1, gpm.activePlayer);
         Assert.True(gpm.transformSound!.isPlaying);
-        AssertNear(at, rig.fx.lastBurst);
+        AssertNear(at + new Vector3(0f, 1f, 0f), rig.fx.burst!.transform.position);
         Assert.Same(rig.heli, gpm.player);
         Assert.Same(rig.heli.transform, rig.map.target);
         // The helicopter hovers level 3 above where the bike was, facing the bike's way.
@@ -79,12 +79,13 @@ public class TransformationTests : GameTest
         Assert.False(gpm.bikeControls!.activeSelf);
         Assert.False(gpm.heliControls!.activeSelf);
 
-        Run(1.9);
+        // The slow motion at the start (0.4 s of real time at 0.35) holds the 2 s back by 0.26 s.
+        Run(2.15);
         Assert.True(rig.toHeli.activeSelf);
         Assert.False(rig.heli.activeSelf);
         Assert.True(gpm.mainCam!.activeSelf);
 
-        Run(0.15);
+        Run(0.2);
         Assert.False(rig.toHeli.activeSelf);
         Assert.True(rig.heli.activeSelf);
         Assert.True(gpm.heliCam!.activeSelf);
@@ -102,7 +103,7 @@ public class TransformationTests : GameTest
         var rig = Load();
         var gpm = rig.gpm;
         gpm.transformStart(1);
-        Run(2.1);
+        Run(2.4);
         var at = new Vector3(-50f, 38f, 7f);
         var pose = Quaternion.Euler(-8f, 200f, 4f);
         rig.heli.transform.SetPositionAndRotation(at, pose);
@@ -110,7 +111,7 @@ public class TransformationTests : GameTest
         gpm.transformStart(2);
 
         Assert.Equal(2, gpm.activePlayer);
-        AssertNear(at, rig.fx.lastBurst);
+        AssertNear(at + new Vector3(0f, 1f, 0f), rig.fx.burst!.transform.position);
         Assert.Same(rig.heli, gpm.player);
         Assert.Same(rig.bike.transform, rig.map.target);
         // The bike waits where the helicopter is, at its height.
@@ -124,12 +125,13 @@ public class TransformationTests : GameTest
         Assert.False(gpm.heliControls!.activeSelf);
         Assert.False(gpm.mainCanvas!.activeSelf);
 
-        Run(2.9);
+        // 3 s of game time, 0.26 s more of real time for the slow motion.
+        Run(3.1);
         Assert.True(rig.toBike.activeSelf);
         Assert.Same(rig.heli, gpm.player);
         Assert.True(gpm.heliCam!.activeSelf);
 
-        Run(0.15);
+        Run(0.25);
         Assert.False(rig.toBike.activeSelf);
         Assert.True(rig.bike.activeSelf);
         Assert.Same(rig.bike, gpm.player);
@@ -157,9 +159,10 @@ public class TransformationTests : GameTest
         Assert.False(gpm.heliCam!.activeSelf);
         Assert.True(gpm.levelFailPanel!.activeSelf);
 
-        // A pause held through the change holds it too, and letting go finishes it on time.
+        // A pause held through the change holds it too, and letting go finishes it on time (the first second,
+        // with its slow motion, was 0.74 s of game time).
         Time.timeScale = 1f;
-        Run(1.05);
+        Run(1.35);
         Assert.True(rig.heli.activeSelf);
     }
 
@@ -177,7 +180,7 @@ public class TransformationTests : GameTest
         Assert.Equal(hud, rig.gpm.mainCanvas.activeSelf);
         Assert.False(rig.toHeli.activeSelf);
         Assert.Same(rig.bike, rig.gpm.player);
-        Assert.Equal(-1f, rig.fx.lastBurstTime);
+        Assert.Equal(0, rig.fx.burst!.particleCount);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public class RecordingAdsManager : AdsManager
 
     void Rec(string call) => calls.Add(call);
 
+    // No consent flow, no networks: only what a test asks for.
+    protected override void Start() { }
+
     public override bool IsInterstitialAdReady() => interstitialReady;
 
     public override void ShowInterstitialAd()

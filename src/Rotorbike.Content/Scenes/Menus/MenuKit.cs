@@ -113,6 +113,11 @@ public static class MenuKit
         return b;
     }
 
+    /// <summary>"MENU" beside the back button: straight to the main menu.</summary>
+    public static Button MenuButton(Stage stage, Action onClick) =>
+        Button(stage.root, "Menu", "MENU", new Vector2(0f, 1f), new Vector2(410f, -75f), new Vector2(220f, 90f), GamePlayUi.Plain, onClick,
+            fontSize: 36);
+
     /// <summary>The cash badge at the top right; the screen writes its figure.</summary>
     public static Text CashBadge(Stage stage)
     {
@@ -141,6 +146,11 @@ public static class MenuKit
     {
         var canvas = GamePlayUi.Canvas("Loading", 50);
         canvas.transform.SetParent(parent, false);
+        // Inside the screen's canvas it lays out as an element: stretch it over the whole window.
+        var rt = (RectTransform)canvas.transform;
+        rt.SetAnchors(Vector2.Zero, Vector2.One);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
         var screen = GamePlayUi.Screen("LoadingPanel", canvas.transform, 0.9f);
         UiBuild.Label(UiBuild.Rect("Loading", screen, new Vector2(0.5f, 0.5f), new Vector2(900f, 140f)), "LOADING...", 96, GamePlayUi.Gold);
         screen.gameObject.AddComponent<FocusScope>();
@@ -148,17 +158,21 @@ public static class MenuKit
         return canvas.gameObject;
     }
 
-    /// <summary>The music object: made once, it plays on across scene loads (a second copy removes itself).</summary>
+    /// <summary>
+    /// The music object: made once, it plays on across scene loads (a second copy removes itself). The theme is
+    /// composed on a worker thread the first time; the object starts it, rising, as soon as it is ready.
+    /// </summary>
     public static void EnsureMusic()
     {
         if (BgSoundController.Instance != null) return;
         var go = new GameObject("Music") { tag = "Music" };
         var source = go.AddComponent<AudioSource>();
-        source.clip = MenuMusic.theme;
         source.loop = true;
         source.spatialBlend = 0f;
         source.volume = 0.5f;
-        source.playOnAwake = source.clip is not null;
+        // Started by the hand-over, composed or not: a clip set after the source is enabled would not play by itself.
+        source.playOnAwake = false;
+        go.AddComponent<ThemeHandOver>().source = source;
         go.AddComponent<BgSoundController>();
     }
 

@@ -4,7 +4,8 @@ namespace Rotorbike.Engine;
 /// The game's actions ("Accel", "Climb", "Pause", ...) bound to keys, gamepad buttons and axes, and pressable by
 /// on-screen buttons through <see cref="SetVirtual"/>, so keyboard, gamepad and touch all drive the same actions.
 /// Queries read this frame's input; nothing needs updating per frame. The device back key is
-/// <see cref="Input.backKeyDown"/> (Escape).
+/// <see cref="Input.backKeyDown"/> (Escape). Players rebind the keys of the game's actions (<see cref="Rebind"/>);
+/// the menu actions keep theirs.
 /// </summary>
 public static class Bindings
 {
@@ -128,6 +129,148 @@ public static class Bindings
         return null;
     }
 
+    // ---- rebinding ----
+
+    /// <summary>Keys an action may hold at most.</summary>
+    public const int MaxKeys = 2;
+
+    /// <summary>The game's actions that players may rebind, in the order they were defined.</summary>
+    public static IReadOnlyList<ActionBinding> rebindable
+    {
+        get
+        {
+            Rebindable.Clear();
+            foreach (var b in Table.Values)
+                if (!b.ui) Rebindable.Add(b);
+            return Rebindable;
+        }
+    }
+
+    static readonly List<ActionBinding> Rebindable = new();
+
+    /// <summary>Keys an action may take: not Escape (it goes back), not F11 (full screen), not the mouse.</summary>
+    public static bool CanBind(KeyCode key) =>
+        key is not (KeyCode.None or KeyCode.Escape or KeyCode.F11 or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2) &&
+        Enum.IsDefined(key);
+
+    /// <summary>
+    /// Puts <paramref name="key"/> in key slot <paramref name="slot"/> of <paramref name="action"/> (a slot past its
+    /// last key adds one). A key that another action of the same place holds moves here, and that action takes the
+    /// slot's old key in exchange; the action's own other key swaps slots. Refused, changing nothing, when the
+    /// exchange would leave an action without a key or make two actions of one place share a key.
+    /// </summary>
+    public static RebindResult Rebind(string action, int slot, KeyCode key)
+    {
+        if (Find(action) is not { ui: false } b) return new RebindResult(false, $"'{action}' cannot be rebound.");
+        string keyName = InputNames.Key(key);
+        if (!CanBind(key)) return new RebindResult(false, $"{(key == KeyCode.None ? "No key" : keyName)} cannot be bound.");
+        slot = Math.Clamp(slot, 0, Math.Min(b.keys.Length, MaxKeys - 1));
+        var old = slot < b.keys.Length ? b.keys[slot] : KeyCode.None;
+        if (old == key) return new RebindResult(true, $"{b.label} stays on {keyName}.");
+
+        int own = Array.IndexOf(b.keys, key);
+        if (own >= 0)
+        {
+            if (old == KeyCode.None) return new RebindResult(true, $"{b.label} already has {keyName}.");
+            var swapped = (KeyCode[])b.keys.Clone();
+            (swapped[own], swapped[slot]) = (swapped[slot], swapped[own]);
+            b.keys = swapped;
+            return new RebindResult(true, $"{b.label}: {keyName} and {InputNames.Key(old)} swap places.");
+        }
+
+        // Work on copies; nothing changes unless every action comes out with keys and no clash.
+        Pending.Clear();
+        var mine = new List<KeyCode>(b.keys);
+        if (slot < mine.Count) mine[slot] = key;
+        else mine.Add(key);
+        Pending[b] = mine.ToArray();
+        string? gaveTo = null;
+        foreach (var other in Table.Values)
+        {
+            if (other == b || other.ui || !other.SharesContextWith(b) || Array.IndexOf(other.keys, key) < 0) continue;
+            var theirs = new List<KeyCode>(other.keys);
+            int at = theirs.IndexOf(key);
+            if (old != KeyCode.None && !theirs.Contains(old)) theirs[at] = old;
+            else theirs.RemoveAt(at);
+            if (theirs.Count == 0)
+                return new RebindResult(false, $"{keyName} is {other.label}'s only key: give {other.label} another key first.");
+            Pending[other] = theirs.ToArray();
+            gaveTo = gaveTo is null ? other.label : gaveTo + " and " + other.label;
+        }
+        foreach (var (changed, newKeys) in Pending)
+        {
+            foreach (var k in newKeys)
+            {
+                if (Array.IndexOf(changed.keys, k) >= 0) continue; // only the keys it gains can clash
+                if (ClashWith(changed, k, Pending) is { } clash)
+                    return new RebindResult(false,
+                        $"{keyName} cannot move: {changed.label} would share {InputNames.Key(k)} with {clash.label}.");
+            }
+        }
+        foreach (var (changed, newKeys) in Pending) changed.keys = newKeys;
+        Pending.Clear();
+        if (gaveTo is null) return new RebindResult(true, $"{b.label} is now on {keyName}.");
+        return old == KeyCode.None
+            ? new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.label}.")
+            : new RebindResult(true, $"{keyName} moved from {gaveTo} to {b.label}; {gaveTo} takes {InputNames.Key(old)}.");
+    }
+
+    static readonly Dictionary<ActionBinding, KeyCode[]> Pending = new();
+
+    // Another action used in the same place that holds the key, counting the changes about to be made.
+    static ActionBinding? ClashWith(ActionBinding binding, KeyCode key, Dictionary<ActionBinding, KeyCode[]>? pending)
+    {
+        foreach (var other in Table.Values)
+        {
+            if (other == binding || other.ui || !other.SharesContextWith(binding)) continue;
+            var keys = pending is not null && pending.TryGetValue(other, out var p) ? p : other.keys;
+            if (Array.IndexOf(keys, key) >= 0) return other;
+        }
+        return null;
+    }
+
+    /// <summary>Another action used in the same place that holds one of this action's keys, or null.</summary>
+    public static ActionBinding? Clash(string action)
+    {
+        if (Find(action) is not { ui: false } b) return null;
+        foreach (var k in b.keys)
+            if (ClashWith(b, k, null) is { } other) return other;
+        return null;
+    }
+
+    /// <summary>
+    /// Gives a game action a whole new set of keys (one or two, distinct, each one <see cref="CanBind"/> allows), as
+    /// read back from the settings. Refused with a reason otherwise; clashes with other actions are the caller's to check.
+    /// </summary>
+    public static bool SetKeys(string action, IReadOnlyList<KeyCode> keys, out string? error)
+    {
+        error = null;
+        if (Find(action) is not { ui: false } b) error = $"'{action}' cannot be rebound";
+        else if (keys.Count is 0 or > MaxKeys) error = $"an action takes 1 to {MaxKeys} keys, not {keys.Count}";
+        else
+        {
+            for (int i = 0; i < keys.Count && error is null; i++)
+            {
+                if (!CanBind(keys[i])) error = $"{keys[i]} cannot be bound";
+                for (int j = 0; j < i && error is null; j++)
+                    if (keys[j] == keys[i]) error = $"{keys[i]} is given twice";
+            }
+            if (error is null)
+            {
+                b.keys = [.. keys];
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Every game action back to its default keys (the menu actions never change).</summary>
+    public static void ResetKeys()
+    {
+        foreach (var b in Table.Values)
+            if (!b.ui) b.keys = [.. b.defaultKeys];
+    }
+
     /// <summary>Back to the default table with nothing pressed on screen.</summary>
     public static void Reset()
     {
@@ -137,31 +280,35 @@ public static class Bindings
         LoadDefaults();
     }
 
+    /// <summary>The places the game's actions are used in: on the bike and in the helicopter.</summary>
+    public const string Riding = "Riding", Flying = "Flying";
+
     /// <summary>The menu actions: fixed keys, pad buttons and the left stick, never held back by a panel.</summary>
     public static readonly string[] menuActions = ["Submit", "Cancel", "NavUp", "NavDown", "NavLeft", "NavRight", "NavNext"];
 
     static void LoadDefaults()
     {
         const float Pos = 1f, Neg = -1f;
+        string[] riding = [Riding], flying = [Flying], both = [Riding, Flying];
         // Riding.
-        Set(new ActionBinding("Accel", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.South], [(GamepadAxis.RightTrigger, Pos)]));
-        Set(new ActionBinding("Brake", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.West], [(GamepadAxis.LeftTrigger, Pos)]));
-        Set(new ActionBinding("Left", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]));
-        Set(new ActionBinding("Right", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]));
-        Set(new ActionBinding("Nitro", [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.East]));
+        Set(new ActionBinding("Accel", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.South], [(GamepadAxis.RightTrigger, Pos)]) { label = "Accelerate", contexts = riding });
+        Set(new ActionBinding("Brake", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.West], [(GamepadAxis.LeftTrigger, Pos)]) { label = "Brake / reverse", contexts = riding });
+        Set(new ActionBinding("Left", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { label = "Steer left", contexts = riding });
+        Set(new ActionBinding("Right", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { label = "Steer right", contexts = riding });
+        Set(new ActionBinding("Nitro", [KeyCode.LeftShift, KeyCode.RightShift], [GamepadButton.East]) { label = "Nitro", contexts = riding });
         // Flying.
-        Set(new ActionBinding("Climb", [KeyCode.Space], [GamepadButton.RightShoulder], [(GamepadAxis.RightTrigger, Pos)]));
-        Set(new ActionBinding("Descend", [KeyCode.LeftControl, KeyCode.C], [GamepadButton.LeftShoulder], [(GamepadAxis.LeftTrigger, Pos)]));
-        Set(new ActionBinding("Forward", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.DPadUp], [(GamepadAxis.LeftY, Pos)]));
-        Set(new ActionBinding("Back", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.DPadDown], [(GamepadAxis.LeftY, Neg)]));
-        Set(new ActionBinding("TurnLeft", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]));
-        Set(new ActionBinding("TurnRight", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]));
-        Set(new ActionBinding("StrafeLeft", [KeyCode.Q], null, [(GamepadAxis.RightX, Neg)]));
-        Set(new ActionBinding("StrafeRight", [KeyCode.E], null, [(GamepadAxis.RightX, Pos)]));
+        Set(new ActionBinding("Climb", [KeyCode.Space], [GamepadButton.RightShoulder], [(GamepadAxis.RightTrigger, Pos)]) { label = "Climb", contexts = flying });
+        Set(new ActionBinding("Descend", [KeyCode.LeftControl, KeyCode.C], [GamepadButton.LeftShoulder], [(GamepadAxis.LeftTrigger, Pos)]) { label = "Descend", contexts = flying });
+        Set(new ActionBinding("Forward", [KeyCode.W, KeyCode.UpArrow], [GamepadButton.DPadUp], [(GamepadAxis.LeftY, Pos)]) { label = "Fly forward", contexts = flying });
+        Set(new ActionBinding("Back", [KeyCode.S, KeyCode.DownArrow], [GamepadButton.DPadDown], [(GamepadAxis.LeftY, Neg)]) { label = "Fly back", contexts = flying });
+        Set(new ActionBinding("TurnLeft", [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft], [(GamepadAxis.LeftX, Neg)]) { label = "Turn left", contexts = flying });
+        Set(new ActionBinding("TurnRight", [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], [(GamepadAxis.LeftX, Pos)]) { label = "Turn right", contexts = flying });
+        Set(new ActionBinding("StrafeLeft", [KeyCode.Q], null, [(GamepadAxis.RightX, Neg)]) { label = "Strafe left", contexts = flying });
+        Set(new ActionBinding("StrafeRight", [KeyCode.E], null, [(GamepadAxis.RightX, Pos)]) { label = "Strafe right", contexts = flying });
         // Both.
-        Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]));
-        Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]));
-        Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]));
+        Set(new ActionBinding("Transform", [KeyCode.T, KeyCode.Tab], [GamepadButton.North]) { label = "Transform", contexts = both });
+        Set(new ActionBinding("Pause", [KeyCode.P], [GamepadButton.Start]) { label = "Pause", contexts = both });
+        Set(new ActionBinding("Reset", [KeyCode.R], [GamepadButton.Select]) { label = "Reset vehicle", contexts = both });
         // Menus: move the focus, press the focused button, go back. Tab with Shift held moves back.
         Set(new ActionBinding("Submit", [KeyCode.Return, KeyCode.Space], [GamepadButton.South]) { ui = true });
         Set(new ActionBinding("Cancel", [KeyCode.Escape, KeyCode.Backspace], [GamepadButton.East]) { ui = true });

@@ -1,0 +1,46 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Game;
+
+/// <summary>
+/// Records the ride as a <see cref="GhostRun"/> on the level clock while the level is being ridden, and on a win
+/// faster than the level's ghost writes it as the new ghost (<see cref="GhostFile"/>). Allocates nothing per frame.
+/// </summary>
+public sealed class GhostRecorder : ScriptBehaviour
+{
+    public GamePlayManager? gpm;
+    /// <summary>The level's ghost as it stood when the level began; a win must beat its time to replace it.</summary>
+    public GhostRun? best;
+    public GhostRun run = new(GhostFile.MaxSamples);
+    /// <summary>The run was written as the level's new ghost.</summary>
+    public bool saved;
+
+    protected override void OnEnable() => BestTimes.recorded += OnWin;
+
+    protected override void OnDisable() => BestTimes.recorded -= OnWin;
+
+    protected override void Update()
+    {
+        var clock = gpm is not null ? gpm.time : null;
+        var player = gpm is not null ? gpm.player : null;
+        if (clock is null || player == null || clock.stop || gpm!.objectiveDone) return;
+        float elapsed = clock.totalTime - clock.timeLeft;
+        bool heli = player == gpm.playerHeli;
+        var t = player.transform;
+        // Every sample time the clock has passed since the last frame gets this frame's pose.
+        while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, heli)) { }
+    }
+
+    void OnWin()
+    {
+        if (saved || BestTimes.last is not { } win || gpm is null) return;
+        if (win.mode != gpm.completedMode || win.level != gpm.completedLevel || run.count == 0) return;
+        if (best is not null && best.time <= win.seconds) return;
+        run.mode = win.mode;
+        run.level = win.level;
+        run.bike = GameConstants.activeCharacter;
+        run.time = win.seconds;
+        saved = GhostFile.Save(run);
+        if (saved) best = run;
+    }
+}
