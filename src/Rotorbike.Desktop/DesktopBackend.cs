@@ -33,6 +33,12 @@ public sealed class DesktopBackend : IBackend
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
 
+    /// <summary>Of those, the draws into the sun's shadow map.</summary>
+    public int shadowDrawCalls => _scene?.shadowDrawCalls ?? 0;
+
+    /// <summary>Mesh triangles submitted in the last frame, shadow map included.</summary>
+    public int triangles => _scene?.triangles ?? 0;
+
     /// <summary>Meshes uploaded to the GPU so far (each mesh once, and again only when it changes).</summary>
     public int meshUploads => _scene?.meshes.uploads ?? 0;
 

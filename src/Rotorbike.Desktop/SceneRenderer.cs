@@ -71,6 +71,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (the benchmark reports it).</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Of those, the draws into the sun's shadow map.</summary>
+    public int shadowDrawCalls { get; private set; }
+
+    /// <summary>Mesh triangles submitted in the last frame, shadow map included (each runs the vertex stage).</summary>
+    public int triangles { get; private set; }
+
     public MeshCache meshes => _meshes;
 
     /// <summary>
@@ -81,6 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         drawCalls = 0;
+        shadowDrawCalls = 0;
+        triangles = 0;
         var system = RenderSystem.instance;
         PrepareFrame(system);
         Rlgl.DrawRenderBatchActive();
@@ -219,6 +227,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 mesh.GetSubMeshRange(sub, out int start, out int count);
                 gpu.Draw(start, count);
                 drawCalls++;
+                shadowDrawCalls++;
+                triangles += count / 3;
             }
         }
         Rlgl.DisableShader();
@@ -321,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var gpu = _meshes.Get(mesh);
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
+                triangles += count / 3;
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
                 if (kind == ProgramKind.Sky) return;
                 uint lightmap = 0;

@@ -162,5 +162,20 @@ public class CityGenerationTests : ContentTest
         Assert.Contains(detail, r => r.drawDistance == CityBuilder.DetailDistance);
         Assert.Contains(detail, r => r.drawDistance == CityBuilder.RooftopDistance);
         Assert.All(facades, r => Assert.Equal(0f, r.drawDistance));
+        // Hilly ground tiles hand over to a coarse stand-in further off, with the tile's box and materials.
+        var standIns = drawing.Where(r => r.drawFrom > 0f).ToList();
+        Assert.NotEmpty(standIns);
+        foreach (var coarse in standIns)
+        {
+            var fine = coarse.transform.parent!.GetComponent<MeshRenderer>()!;
+            Assert.Equal(CityBuilder.FarGroundDistance, coarse.drawFrom);
+            Assert.Equal(CityBuilder.FarGroundDistance, fine.drawDistance);
+            Assert.Equal(fine.bounds.center, coarse.bounds.center);
+            Assert.Equal(fine.bounds.size, coarse.bounds.size);
+            Assert.Equal(fine.sharedMaterials, coarse.sharedMaterials);
+            Assert.Equal(0, coarse.lightmapIndex);
+            int f = fine.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length, c = coarse.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length;
+            Assert.True(c <= f * 0.6f, $"{coarse.name}: {c / 3} triangles against {f / 3}");
+        }
     }
 }

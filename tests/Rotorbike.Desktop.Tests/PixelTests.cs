@@ -160,9 +160,9 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
-    public void The_low_preset_draws_the_scene_at_a_lower_resolution_and_scales_it_up()
+    public void A_preset_with_a_resolution_scale_draws_the_scene_smaller_and_scales_it_up()
     {
-        QualitySettings.SetQualityLevel(QualitySettings.IndexOf("Low"));
+        QualitySettings.SetPresets([new QualityPreset("Scaled") { resolutionScale = 0.5f }]);
         NewCamera(Color.black);
         Cube("Red", new Vector3(0f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
         var p = Frame(out int w, out int h);

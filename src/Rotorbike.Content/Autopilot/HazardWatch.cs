@@ -22,6 +22,7 @@ public sealed class HazardWatch
     }
 
     readonly List<Entry> _entries = new();
+    readonly List<GameObject> _found = new();
 
     /// <summary>Gap kept to a car or a walker ahead when stopped behind it, metres.</summary>
     public const float CarGap = 5f, WalkerGap = 3.5f;
@@ -49,15 +50,20 @@ public sealed class HazardWatch
     public void Gather()
     {
         _entries.Clear();
-        foreach (var go in GameObject.FindGameObjectsWithTag("Vehicle")) AddCar(go.transform);
-        foreach (var go in GameObject.FindGameObjectsWithTag("traffic"))
+        var found = _found;
+        GameObject.FindGameObjectsWithTag("Vehicle", found);
+        foreach (var go in found) AddCar(go.transform);
+        GameObject.FindGameObjectsWithTag("traffic", found);
+        foreach (var go in found)
             if (go.transform.parent is null || !go.transform.parent.gameObject.CompareTag("Vehicle")) AddCar(go.transform);
-        foreach (var go in GameObject.FindGameObjectsWithTag("ped"))
+        GameObject.FindGameObjectsWithTag("ped", found);
+        foreach (var go in found)
         {
             var root = go.transform.parent ?? go.transform;
             if (root.gameObject.CompareTag("passenger")) continue;
             Add(go.transform, Kind.Walker, 0.4f, 0.4f);
         }
+        found.Clear();
     }
 
     void AddCar(Transform t)

@@ -27,6 +27,12 @@ public static class CityBuilder
     /// <summary>Metres within which what stands on flat roofs is drawn (plant rooms, water tanks, helipad decks).</summary>
     public const float RooftopDistance = 500f;
 
+    /// <summary>
+    /// Metres beyond which a ground tile is drawn from its coarse stand-in: hills in cells four times as wide (where
+    /// one surface covers them: the dirt track keeps its shape) and no kerbs. The collider keeps the fine mesh.
+    /// </summary>
+    public const float FarGroundDistance = 450f;
+
     static readonly Color White = new(0.93f, 0.93f, 0.9f, 1f);
     static readonly Color Yellow = new(0.96f, 0.76f, 0.16f, 1f);
     static readonly Color Sand = new(0.8f, 0.72f, 0.56f, 1f);
@@ -80,13 +86,18 @@ public static class CityBuilder
     {
         var map = city.map;
         var tiles = new Dictionary<(int, int), MeshBuilder>();
+        var far = new Dictionary<(int, int), MeshBuilder>();
         int subs = CityMaterials.groundOrder.Length;
         foreach (var p in map.ground)
+        {
             GroundMesher.AddPatch(TileBuilder(tiles, p.area.center.X, p.area.center.Y, subs), map, p);
+            GroundMesher.AddPatch(TileBuilder(far, p.area.center.X, p.area.center.Y, subs), map, p, p.mixed is null ? 4 : 1);
+        }
         foreach (var w in map.groundWalls)
         {
             var mid = (w.a + w.b) * 0.5f;
             GroundMesher.AddWall(TileBuilder(tiles, mid.X, mid.Y, subs), map, w);
+            GroundMesher.AddWall(TileBuilder(far, mid.X, mid.Y, subs), map, w, kerbs: false);
         }
         var marks = new Dictionary<(int, int), MeshBuilder>();
         AddMarkings(map, marks);
@@ -105,6 +116,19 @@ public static class CityBuilder
             r.lightmapIndex = 0;
             r.shadowCastingMode = ShadowCastingMode.Off;
             tileObjects[key] = (go, r, visual.subMeshCount);
+            if (FarTile(far[key], order, visual) is { } coarse)
+            {
+                var f = new GameObject(go.name + " (far)");
+                f.transform.SetParent(go.transform, false);
+                f.AddComponent<MeshFilter>().sharedMesh = coarse;
+                var fr = f.AddComponent<MeshRenderer>();
+                fr.sharedMaterials = r.sharedMaterials;
+                fr.lightmapIndex = 0;
+                fr.shadowCastingMode = ShadowCastingMode.Off;
+                fr.drawFrom = FarGroundDistance;
+                r.drawDistance = FarGroundDistance;
+                city.groundRenderers.Add(fr);
+            }
             if (options.colliders)
             {
                 // The collider keeps one sub-mesh per surface, in the order of the renderer's materials.
@@ -180,6 +204,38 @@ public static class CityBuilder
         for (int g = 0; g < groups.Count; g++) mesh.SetTriangles(groups[g].ToArray(), g, false);
         mesh.RecalculateBounds();
         return (mesh, order);
+    }
+
+    /// <summary>
+    /// The coarse stand-in of a tile, with the sub-meshes of its fine mesh (<paramref name="order"/>: the fine mesh's
+    /// paved surfaces first, then its natural ones) and the fine mesh's box, so the two swap over at the same
+    /// distance; null where it would save little.
+    /// </summary>
+    static Mesh? FarTile(MeshBuilder b, List<int> order, Mesh fine)
+    {
+        var groups = new List<int>[fine.subMeshCount];
+        for (int g = 0; g < groups.Length; g++) groups[g] = new List<int>();
+        bool paved0 = order.Count > 0 && CityMaterials.IsPaved(CityMaterials.groundOrder[order[0]]);
+        for (int s = 0; s < b.subMeshCount; s++)
+        {
+            if (b.TriangleCount(s) == 0) continue;
+            int g = groups.Length == 1 || CityMaterials.IsPaved(CityMaterials.groundOrder[s]) == paved0 ? 0 : 1;
+            groups[g].AddRange(b.Triangles(s));
+        }
+        int coarse = groups.Sum(g => g.Count) / 3, fineCount = fine.triangles.Length / 3;
+        if (coarse > fineCount * 0.6f || groups.Any(g => g.Count == 0)) return null;
+        var mesh = new Mesh(fine.name + " (far)")
+        {
+            vertices = b.vertices.ToArray(),
+            normals = b.normals.ToArray(),
+            colors = b.colors.ToArray(),
+            uv = b.uv.ToArray(),
+            uv2 = b.uv2.ToArray(),
+        };
+        mesh.subMeshCount = groups.Length;
+        for (int g = 0; g < groups.Length; g++) mesh.SetTriangles(groups[g].ToArray(), g, false);
+        mesh.bounds = fine.bounds;
+        return mesh;
     }
 
     /// <summary>A static triangle collider with the mesh's sub-meshes, so a ray's hit names its surface.</summary>

@@ -16,7 +16,11 @@ public static class GroundMesher
 
     public static float PatchHeight(CityMap map, GroundPatch p, float x, float z) => (p.fixedHeight ?? map.terrain.Height(x, z)) + p.raise;
 
-    public static void AddPatch(MeshBuilder b, CityMap map, GroundPatch p)
+    /// <summary>
+    /// A patch's mesh. A patch that is cut up (hills, mixed surfaces) is cut in cells <paramref name="coarse"/> times
+    /// the patch's own, for a stand-in seen from far off.
+    /// </summary>
+    public static void AddPatch(MeshBuilder b, CityMap map, GroundPatch p, int coarse = 1)
     {
         var r = p.area;
         if (r.width <= 0.01f || r.height <= 0.01f) return;
@@ -31,7 +35,8 @@ public static class GroundMesher
                 Uv(a.X, a.Z), Uv(r.xMin, r.yMax), Uv(c.X, c.Z), Uv(r.xMax, r.yMin));
             return;
         }
-        int nx = Math.Max(1, (int)MathF.Ceiling(r.width / p.cell)), nz = Math.Max(1, (int)MathF.Ceiling(r.height / p.cell));
+        float cell = p.cell * Math.Max(1, coarse);
+        int nx = Math.Max(1, (int)MathF.Ceiling(r.width / cell)), nz = Math.Max(1, (int)MathF.Ceiling(r.height / cell));
         int first = b.vertexCount;
         for (int j = 0; j <= nz; j++)
         for (int i = 0; i <= nx; i++)
@@ -53,10 +58,14 @@ public static class GroundMesher
         }
     }
 
-    public static void AddWall(MeshBuilder b, CityMap map, GroundWall w)
+    /// <summary>
+    /// A wall's mesh; a stand-in seen from far off (<paramref name="kerbs"/> false) leaves the kerbs out: a hand's
+    /// breadth high, they are well under a pixel there.
+    /// </summary>
+    public static void AddWall(MeshBuilder b, CityMap map, GroundWall w, bool kerbs = true)
     {
         float len = Vector2.Distance(w.a, w.b);
-        if (len < 0.01f) return;
+        if (len < 0.01f || !kerbs && w.surface == SurfaceKind.Kerb) return;
         bool follow = w.fixedTop is null && map.terrain.TouchesHills(Rect.MinMaxRect(
             MathF.Min(w.a.X, w.b.X) - 1f, MathF.Min(w.a.Y, w.b.Y) - 1f, MathF.Max(w.a.X, w.b.X) + 1f, MathF.Max(w.a.Y, w.b.Y) + 1f));
         int steps = follow ? Math.Max(1, (int)MathF.Ceiling(len / 4f)) : 1;

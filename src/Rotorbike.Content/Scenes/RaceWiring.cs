@@ -22,6 +22,9 @@ public static class RaceWiring
     /// <summary>The city's traffic is put in the scene (a measurement may leave it out to see what it costs).</summary>
     public static bool spawnTraffic = true;
 
+    /// <summary>Cars per lane against the usual count (a measurement may ask for a denser city).</summary>
+    public static float trafficDensity = 1f;
+
     static readonly Color GateColor = new(0.15f, 0.9f, 1f, 1f);
     static readonly Color FinishColor = new(1f, 0.75f, 0.15f, 1f);
 
@@ -35,7 +38,7 @@ public static class RaceWiring
         fall.gpm = gpm;
         foreach (var r in city.waterRenderers) fall.waters.Add(r);
 
-        if (spawnTraffic) SpawnTraffic(map, chosen);
+        if (spawnTraffic) SpawnTraffic(gpm, map, chosen);
     }
 
     // ---------------------------------------------------------------- transformation
@@ -195,7 +198,7 @@ public static class RaceWiring
         (CarModel.Bus, 0.07f),
     ];
 
-    static void SpawnTraffic(CityMap map, GamePlayLevels.Level chosen)
+    static void SpawnTraffic(GamePlayManager gpm, CityMap map, GamePlayLevels.Level chosen)
     {
         var keepClear = new List<Vector3> { chosen.start.transform.position };
         foreach (var p in chosen.pickups) keepClear.Add(p.transform.position);
@@ -209,7 +212,7 @@ public static class RaceWiring
             var lane = new GameObject("Lane " + loop.name).AddComponent<WaypointPath>();
             lane.transform.SetParent(holder.transform, false);
             lane.SetPoints(loop.points.ToList());
-            int n = Math.Max(2, (int)(loop.length / CarSpacing));
+            int n = Math.Max(2, (int)(loop.length * Math.Clamp(trafficDensity, 0.1f, 20f) / CarSpacing));
             float speed = rng.Range(8.5f, 12f);
             float gap = loop.length / n;
             for (int k = 0; k < n; k++)
@@ -224,6 +227,7 @@ public static class RaceWiring
                 MakeTraffic(car, model, lane, d, speed, explosion);
             }
         }
+        holder.AddComponent<NearbyTraffic>().gpm = gpm;
     }
 
     /// <summary>Height of the bottom of a car's sensor above its wheels' contact.</summary>

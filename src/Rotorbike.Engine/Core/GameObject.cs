@@ -296,10 +296,28 @@ public sealed class GameObject : EngineObject
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var scene in SceneManager.loadedScenes)
-        foreach (var root in scene.roots)
-            root.Collect(go => go._activeInHierarchy && go.CompareTag(tag), false, list);
+        FindGameObjectsWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills the caller's list (cleared first) with the active objects of that tag, allocating nothing.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        var scenes = SceneManager.loadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectTagged(tag, results);
+        }
+    }
+
+    void CollectTagged(string tag, List<GameObject> results)
+    {
+        if (destroyed || !_activeInHierarchy) return;
+        if (CompareTag(tag)) results.Add(this);
+        var children = _transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectTagged(tag, results);
     }
 
     internal static GameObject? FindFirst(Func<GameObject, bool> match, bool includeInactive)

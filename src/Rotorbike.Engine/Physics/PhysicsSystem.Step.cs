@@ -41,7 +41,7 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (!forStep && rb.isKinematic) continue;
+            if (rb.parked || !forStep && rb.isKinematic) continue;
             SyncBody(rb, dt, forStep);
         }
         if (_rehome.Count == 0) return;
@@ -230,6 +230,7 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            if (rb.parked) continue;
             var body = rb.body!;
             var t = rb.transform;
             if (rb.isKinematic)

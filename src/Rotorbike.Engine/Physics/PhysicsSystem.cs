@@ -276,7 +276,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.system != this || rb.body is not { } body) return;
-        if (!rb.isKinematic) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        if (!rb.isKinematic && !rb.parked) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        rb.parked = false;
+        rb.rebuildWhenBack = false;
         foreach (var s in body.Shapes) _shapes.Remove(s.ShapeId);
         _world.Remove(body);
         rb.body = null;
@@ -310,6 +312,12 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     internal void RebuildBody(Rigidbody rb)
     {
         if (rb.body is not { } body) return;
+        if (rb.parked)
+        {
+            // Out of the world: built when it comes back.
+            rb.rebuildWhenBack = true;
+            return;
+        }
         foreach (var c in rb.colliders)
         {
             foreach (var s in c.shapes) _shapes.Remove(s.ShapeId);
@@ -383,7 +391,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     internal void ApplyMotionType(Rigidbody rb)
     {
-        if (rb.body is not { } body) return;
+        if (rb.body is not { } body || rb.parked) return;
         rb.kinematicMoving = false;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Velocity = JVector.Zero;
@@ -406,10 +414,74 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.AllowedMotion = allowed;
     }
 
+    /// <summary>
+    /// Takes a body and its colliders out of the world without letting go of them: the Jitter body turns static
+    /// and gives up its shapes, the colliders' overlaps end (their exits go out with the next messages).
+    /// </summary>
+    internal void Park(Rigidbody rb)
+    {
+        if (rb.system != this || rb.body is not { } body || rb.parked) return;
+        if (!rb.isKinematic) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        var cols = rb.colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            PurgePairs(c, removed: true);
+            var shapes = c.shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                _shapes.Remove(shapes[k].ShapeId);
+                if (shapes[k].RigidBody is not null) body.RemoveShape(shapes[k], MassInertiaUpdateMode.Preserve);
+            }
+        }
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rb.parked = true;
+        rb.kinematicMoving = false;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        rb.ClearForces();
+    }
+
+    /// <summary>Puts a parked body back where its transform stands, shapes and all, moving as it was.</summary>
+    internal void Unpark(Rigidbody rb)
+    {
+        if (rb.system != this || rb.body is not { } body || !rb.parked) return;
+        rb.parked = false;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.rebuildWhenBack)
+        {
+            rb.rebuildWhenBack = false;
+            RebuildBody(rb);
+        }
+        else
+        {
+            var t = rb.transform;
+            var rot = t.rotation;
+            body.Data.Orientation = rot.ToJ();
+            body.Position = (t.position + Vector3.Transform(rb.com, rot)).ToJ();
+            var cols = rb.colliders;
+            for (int i = 0; i < cols.Count; i++)
+            {
+                var shapes = cols[i].shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                {
+                    body.AddShape(shapes[k], MassInertiaUpdateMode.Preserve);
+                    _shapes[shapes[k].ShapeId] = (IColliderShape)shapes[k];
+                }
+                RequestQuery(cols[i]);
+            }
+            rb.syncedStamp = t.changeStamp;
+        }
+        body.Velocity = rb.isKinematic ? JVector.Zero : rb.storedVelocity.ToJ();
+        body.AngularVelocity = rb.isKinematic ? JVector.Zero : rb.storedAngularVelocity.ToJ();
+        body.SetActivationState(true);
+    }
+
     /// <summary>Puts the body where its transform is, now, without sweeping.</summary>
     internal void Teleport(Rigidbody rb)
     {
-        if (rb.body is not { } body) return;
+        if (rb.body is not { } body || rb.parked) return;
         var t = rb.transform;
         var rot = t.rotation;
         body.Data.Orientation = rot.ToJ();

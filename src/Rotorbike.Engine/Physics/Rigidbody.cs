@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     RigidbodyConstraints _constraints;
     CollisionDetectionMode _collisionDetectionMode;
     Vector3? _centerOfMass;
+    bool _simulated = true;
 
     // ---- engine state (owned by PhysicsSystem) ----
     internal PhysicsSystem? system;
@@ -31,6 +32,11 @@ public sealed class Rigidbody : Component
     internal long syncedStamp;
     internal Vector3 builtScale;
     internal bool dampingDirty = true;
+
+    // Out of the world (not simulated): the Jitter body is kept, static and without shapes.
+    internal bool parked;
+    internal bool rebuildWhenBack;
+    JBody? live => parked ? null : body;
 
     // Queued until the next fixed step.
     internal Vector3 force, acceleration, impulse, velocityChange;
@@ -70,24 +76,24 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in m/s.</summary>
     public Vector3 velocity
     {
-        get => body is { } b ? b.Velocity.ToV() : _velocity;
+        get => live is { } b ? b.Velocity.ToV() : _velocity;
         set
         {
             if (!PhysicsConvert.IsFinite(value)) return;
             _velocity = value;
-            if (body is { } b && !_isKinematic) b.Velocity = value.ToJ();
+            if (live is { } b && !_isKinematic) b.Velocity = value.ToJ();
         }
     }
 
     /// <summary>Angular velocity in radians per second (world axes).</summary>
     public Vector3 angularVelocity
     {
-        get => body is { } b ? b.AngularVelocity.ToV() : _angularVelocity;
+        get => live is { } b ? b.AngularVelocity.ToV() : _angularVelocity;
         set
         {
             if (!PhysicsConvert.IsFinite(value)) return;
             _angularVelocity = value;
-            if (body is { } b && !_isKinematic) b.AngularVelocity = value.ToJ();
+            if (live is { } b && !_isKinematic) b.AngularVelocity = value.ToJ();
         }
     }
 
@@ -201,7 +207,7 @@ public sealed class Rigidbody : Component
 
     internal Vector3? explicitCenterOfMass => _centerOfMass;
 
-    public Vector3 worldCenterOfMass => body is { } b ? b.Position.ToV() : transform.TransformPoint(centerOfMass);
+    public Vector3 worldCenterOfMass => live is { } b ? b.Position.ToV() : transform.TransformPoint(centerOfMass);
 
     /// <summary>The body's position; setting it moves body and transform at once (no sweep).</summary>
     public Vector3 position
@@ -314,19 +320,43 @@ public sealed class Rigidbody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
 
-    public bool IsSleeping() => body is { } b ? !b.IsActive : false;
+    /// <summary>
+    /// Whether the body takes part in physics. Off takes it and its colliders out of the world: nothing touches
+    /// it, its trigger overlaps end (with their exit messages), and the game moves it by its transform alone.
+    /// On puts it back where its transform stands, with the velocity it last had or was given meanwhile. The
+    /// body is kept while it is out, so going out and back costs no new memory.
+    /// </summary>
+    public bool simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (system is not { } s) return;
+            if (value) s.Unpark(this);
+            else s.Park(this);
+        }
+    }
+
+    public bool IsSleeping() => body is { } b ? parked || !b.IsActive : false;
 
     public void WakeUp()
     {
-        if (body is { } b && !_isKinematic) b.SetActivationState(true);
+        if (live is { } b && !_isKinematic) b.SetActivationState(true);
     }
 
     public void Sleep()
     {
-        if (body is { } b && !_isKinematic) b.SetActivationState(false);
+        if (live is { } b && !_isKinematic) b.SetActivationState(false);
     }
 
-    internal override void EngineEnable() => Runtime.GetSystem<PhysicsSystem>().AddRigidbody(this);
+    internal override void EngineEnable()
+    {
+        var s = Runtime.GetSystem<PhysicsSystem>();
+        s.AddRigidbody(this);
+        if (!_simulated) s.Park(this);
+    }
 
     internal override void EngineDisable()
     {

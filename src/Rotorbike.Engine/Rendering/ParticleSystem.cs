@@ -1,8 +1,12 @@
+using System.Buffers;
+
 namespace Rotorbike.Engine;
 
 /// <summary>
-/// A particle emitter simulated by the engine after LateUpdate: a fixed pool of particles (no allocation per
-/// frame), deterministic for a given seed. Drawn by the <see cref="ParticleSystemRenderer"/> on the same object,
+/// A particle emitter simulated by the engine after LateUpdate: a fixed pool of particles, deterministic for a given
+/// seed. The pool is borrowed from a shared one while particles live and handed back when the emitter stops and its
+/// last particle dies, so effects that burst once and wait (a gate's sparks) cost no memory between bursts and
+/// none is allocated in steady play. Drawn by the <see cref="ParticleSystemRenderer"/> on the same object,
 /// one draw per emitter.
 /// </summary>
 public sealed partial class ParticleSystem : Component
@@ -147,6 +151,25 @@ public sealed partial class ParticleSystem : Component
     {
         RenderSystem.instance.Unregister(this);
         Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        ReleasePool();
+    }
+
+    /// <summary>Makes sure the pool holds the most particles the emitter may have.</summary>
+    void EnsurePool()
+    {
+        int need = Math.Max(0, main.maxParticles);
+        if (_pool.Length >= need || need == 0) return;
+        var next = ArrayPool<Particle>.Shared.Rent(need);
+        Array.Copy(_pool, next, _count);
+        if (_pool.Length > 0) ArrayPool<Particle>.Shared.Return(_pool);
+        _pool = next;
+    }
+
+    void ReleasePool()
+    {
+        if (_pool.Length == 0 || _count > 0) return;
+        ArrayPool<Particle>.Shared.Return(_pool);
+        _pool = [];
     }
 
     /// <summary>One simulation step; called by the render system after LateUpdate.</summary>
@@ -161,7 +184,7 @@ public sealed partial class ParticleSystem : Component
             _hasLastPosition = true;
         }
         if (dt <= 0f) return;
-        EnsureReady();
+        EnsureSeed();
         _emitterVelocity = (pos - _lastPosition) / dt;
         float moved = Vector3.Distance(pos, _lastPosition);
         _lastPosition = pos;
@@ -190,6 +213,7 @@ public sealed partial class ParticleSystem : Component
                 }
             }
         }
+        if (!_playing && _count == 0) ReleasePool();
         RefreshBounds();
     }
 
@@ -238,7 +262,7 @@ public sealed partial class ParticleSystem : Component
     bool Spawn(in EmitParams ep)
     {
         int cap = capacity;
-        if (_pool.Length < Math.Max(0, main.maxParticles)) Array.Resize(ref _pool, Math.Max(0, main.maxParticles));
+        EnsurePool();
         if (_count >= cap || _count >= _pool.Length) return false;
 
         float nt = main.duration > 0f ? time / main.duration : 0f;
@@ -335,13 +359,16 @@ public sealed partial class ParticleSystem : Component
 
     void EnsureReady()
     {
-        if (!_seeded)
-        {
-            _seed = RenderSystem.instance.NextParticleSeed();
-            _random = new RandomStream(_seed);
-            _seeded = true;
-        }
-        if (_pool.Length < Math.Max(0, main.maxParticles)) Array.Resize(ref _pool, Math.Max(0, main.maxParticles));
+        EnsureSeed();
+        EnsurePool();
+    }
+
+    void EnsureSeed()
+    {
+        if (_seeded) return;
+        _seed = RenderSystem.instance.NextParticleSeed();
+        _random = new RandomStream(_seed);
+        _seeded = true;
     }
 
     void RefreshBounds()

@@ -59,10 +59,15 @@ public static class QualitySettings
         version++;
     }
 
-    /// <summary>The three standard presets.</summary>
+    /// <summary>
+    /// The three standard presets. Low draws at full resolution: on a software rasteriser the pass that scales a
+    /// smaller view up costs what the smaller view saves, and it holds the frame until the view is done. What saves
+    /// time there is drawing less (detail and the far ground's stand-ins swap over at 0.7 of their distances),
+    /// lighting per vertex and no edge smoothing.
+    /// </summary>
     public static QualityPreset[] DefaultPresets() =>
     [
-        new QualityPreset("Low") { resolutionScale = 0.7f, antiAliasing = 0, particleBudget = 0.5f, pixelLighting = false, drawDistanceScale = 0.7f, vSyncCount = 0 },
+        new QualityPreset("Low") { resolutionScale = 1f, antiAliasing = 0, particleBudget = 0.5f, pixelLighting = false, drawDistanceScale = 0.7f, vSyncCount = 0 },
         new QualityPreset("Medium") { resolutionScale = 1f, antiAliasing = 0, particleBudget = 0.75f, pixelLighting = true, drawDistanceScale = 0.85f, vSyncCount = 1 },
         new QualityPreset("High") { resolutionScale = 1f, antiAliasing = 0, edgeSmoothing = true, particleBudget = 1f, pixelLighting = true, drawDistanceScale = 1f, vSyncCount = 1, shadows = true, shadowDistance = 90f, shadowResolution = 1024 },
     ];

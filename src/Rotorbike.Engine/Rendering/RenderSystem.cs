@@ -150,8 +150,9 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// Fills <paramref name="list"/> with what <paramref name="camera"/> draws this frame: renderers on its layers,
-    /// within their layer's cull distance, their own draw distance and the far plane, inside the frustum; their scripts' OnWillRenderObject
-    /// runs first (and may move them). <paramref name="farScale"/> shortens the far plane (quality presets).
+    /// within their layer's cull distance, their own draw distances and the far plane, inside the frustum; their scripts' OnWillRenderObject
+    /// runs first (and may move them). <paramref name="farScale"/> shortens the far plane and the renderers' own draw
+    /// distances alike (quality presets: fine detail and stand-ins swap over nearer).
     /// </summary>
     public void Cull(Camera camera, DrawList list, float farScale = 1f)
     {
@@ -160,7 +161,7 @@ public sealed class RenderSystem : EngineSystem
         var camPos = camera.transform.position;
         var fwd = camera.transform.forward;
         list.cameraPosition = camPos;
-        float far = camera.farClipPlane * Math.Clamp(farScale, 0.05f, 1f);
+        float scale = Math.Clamp(farScale, 0.05f, 1f), far = camera.farClipPlane * scale;
         var frustum = Frustum.FromViewProjection(camera.worldToClipMatrix);
         int mask = camera.cullingMask;
         currentCamera = camera;
@@ -181,10 +182,12 @@ public sealed class RenderSystem : EngineSystem
             if (limit > 0f && distance > limit) continue;
             float radius = b.extents.Length();
             if (Vector3.Dot(toCentre, fwd) - radius > far) continue;
-            if (r.drawDistance > 0f)
+            if (r.drawDistance > 0f || r.drawFrom > 0f)
             {
                 var outside = Vector3.Max(Vector3.Abs(toCentre) - b.extents, Vector3.Zero);
-                if (outside.LengthSquared() > r.drawDistance * r.drawDistance) continue;
+                float o2 = outside.LengthSquared(), dd = r.drawDistance * scale, df = r.drawFrom * scale;
+                if (dd > 0f && o2 > dd * dd) continue;
+                if (df > 0f && o2 <= df * df) continue;
             }
             if (!frustum.Intersects(b)) continue;
             r.lastVisibleFrame = frame;

@@ -29,6 +29,13 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float drawDistance { get; set; }
 
+    /// <summary>
+    /// Drawn only while the camera is further than this many metres from the renderer's box (0: from any distance).
+    /// A coarse stand-in drawn from the distance at which its fine original stops (and with the same box) takes
+    /// over from it without a gap or an overlap.
+    /// </summary>
+    public float drawFrom { get; set; }
+
     /// <summary>Draw order among transparent renderers of the same distance (higher draws later).</summary>
     public int sortingOrder { get; set; }
 

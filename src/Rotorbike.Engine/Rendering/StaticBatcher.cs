@@ -2,7 +2,7 @@ namespace Rotorbike.Engine;
 
 /// <summary>
 /// Merges static mesh renderers at build time: everything under a root that shares a material, a layer, shadow
-/// flags, a light map and a draw distance is baked into world-space chunk meshes, one set per grid cell, so the backend culls whole
+/// flags, a light map and draw distances is baked into world-space chunk meshes, one set per grid cell, so the backend culls whole
 /// chunks and draws a few calls instead of thousands. The source renderers are switched off (colliders stay).
 /// </summary>
 public static class StaticBatcher
@@ -10,7 +10,7 @@ public static class StaticBatcher
     /// <summary>Largest vertex count of one chunk (the backend draws with 16-bit indices).</summary>
     public const int MaxChunkVertices = 65535;
 
-    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap, float drawDistance);
+    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap, float drawDistance, float drawFrom);
 
     sealed class Chunk
     {
@@ -73,7 +73,7 @@ public static class StaticBatcher
                 if (mat is null || !mat) continue;
                 var tris = mesh.GetTriangles(s);
                 if (tris.Length == 0) continue;
-                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex, r.drawDistance);
+                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex, r.drawDistance, r.drawFrom);
                 if (!groups.TryGetValue(key, out var g))
                 {
                     g = new Group { material = mat, key = key };
@@ -137,6 +137,7 @@ public static class StaticBatcher
                 mr.receiveShadows = g.key.receive;
                 mr.lightmapIndex = g.key.lightmap;
                 mr.drawDistance = g.key.drawDistance;
+                mr.drawFrom = g.key.drawFrom;
                 result.Add(go);
             }
         }

@@ -26,5 +26,11 @@ public static class LabelCache
         return Clock[seconds] ??= Format(seconds);
     }
 
+    /// <summary>Makes the clock texts from 0 up to <paramref name="seconds"/> now (a level's start), not while it runs.</summary>
+    public static void PrepareClock(int seconds)
+    {
+        for (int i = Math.Min(seconds, Size - 1); i >= 0; i--) Clock[i] ??= Format(i);
+    }
+
     static string Format(int seconds) => string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 }

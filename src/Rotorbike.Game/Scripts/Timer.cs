@@ -32,6 +32,7 @@ public sealed class Timer : ScriptBehaviour
         stop = false;
         timeLeft = totalTime = from;
         shownSeconds = -1;
+        LabelCache.PrepareClock(Mathf.CeilToInt(from));
         ShowTime();
     }
 

@@ -4,9 +4,10 @@ namespace Rotorbike.Platform;
 
 /// <summary>
 /// Moves its object along a <see cref="WaypointPath"/> at a set speed, facing the way it goes, round and round on a
-/// looping path. A dynamic body is steered by its velocity (so it still collides and falls), a kinematic body is
+/// looping path. A dynamic body is steered by its velocities (so it still collides and falls), a kinematic body is
 /// swept with MovePosition, an object without a body is moved directly. <see cref="Pause"/> halts at once,
 /// <see cref="Resume"/> drives on from the same spot, <see cref="Stop"/> ends the journey for good.
+/// With <see cref="driveBody"/> off the body leaves the physics world and the object rides its lane directly.
 /// </summary>
 public sealed class WaypointMover : ScriptBehaviour
 {
@@ -38,6 +39,9 @@ public sealed class WaypointMover : ScriptBehaviour
     float _distance;
     float _speed;
     bool _placed;
+    bool _driveBody = true;
+    bool _placeObject = true;
+    Vector3 _laneOffset;
 
     /// <summary>Distance travelled along the path (wrapped on a loop), metres.</summary>
     public float distance => _distance;
@@ -50,6 +54,62 @@ public sealed class WaypointMover : ScriptBehaviour
 
     /// <summary>An open path has been driven to its end.</summary>
     public bool reachedEnd { get; private set; }
+
+    /// <summary>
+    /// On (the default), the object's body drives in the physics world. Off takes the body out of the world and
+    /// moves the object along its lane directly, every frame, at the same speed; on again puts the body back on
+    /// the lane where the object has got to, moving as it was. Far from anyone who could touch it, a car costs
+    /// the solver nothing this way.
+    /// </summary>
+    public bool driveBody
+    {
+        get => _driveBody;
+        set
+        {
+            if (_driveBody == value) return;
+            _driveBody = value;
+            if (_body is null) return;
+            if (value) BodyOn(_body);
+            else BodyOff(_body);
+        }
+    }
+
+    /// <summary>
+    /// With <see cref="driveBody"/> off: on (the default), the object is moved along the lane every frame; off, only
+    /// its distance along the lane goes on and the object stays put until this is on again, when it is put at its
+    /// spot at once. For a car out of everyone's sight.
+    /// </summary>
+    public bool placeObject
+    {
+        get => _placeObject;
+        set
+        {
+            if (_placeObject == value) return;
+            _placeObject = value;
+            if (value && path is not null && _placed && (_body is null || !_driveBody))
+            {
+                _laneOffset = Vector3.Zero;
+                path.Evaluate(_distance, out var pos, out _);
+                path.Evaluate(_distance + lookAhead, out _, out var ahead);
+                transform.SetPositionAndRotation(pos, Facing(ahead, transform.rotation));
+            }
+        }
+    }
+
+    /// <summary>Its spot on the lane now (where the object is put when it follows the lane directly).</summary>
+    public Vector3 lanePosition => path is not null && _placed ? path.GetPoint(_distance) + _laneOffset : transform.position;
+
+    /// <summary>The velocity it means to go at, along the path, m/s.</summary>
+    public Vector3 laneVelocity
+    {
+        get
+        {
+            if (path is null || isPaused || isStopped || reachedEnd || path.length <= 0f) return Vector3.Zero;
+            path.Evaluate(_distance, out _, out var along);
+            if (yawOnly) along.Y = 0f;
+            return along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) * _speed : Vector3.Zero;
+        }
+    }
 
     /// <summary>Halts at once, where it is.</summary>
     public void Pause()
@@ -105,12 +165,31 @@ public sealed class WaypointMover : ScriptBehaviour
 
     protected override void FixedUpdate()
     {
-        if (_body is not null) Step(Time.deltaTime);
+        if (_body is not null && _driveBody) Step(Time.deltaTime);
     }
 
     protected override void Update()
     {
-        if (_body is null) Step(Time.deltaTime);
+        if (_body is null || !_driveBody) Step(Time.deltaTime);
+    }
+
+    void BodyOff(Rigidbody body)
+    {
+        // Ride on from where the body is: what it lay off the lane fades out over a second or two.
+        if (path is not null && _placed) _laneOffset = body.position - path.GetPoint(_distance);
+        body.simulated = false;
+    }
+
+    void BodyOn(Rigidbody body)
+    {
+        _laneOffset = Vector3.Zero;
+        if (!body.isKinematic)
+        {
+            var v = laneVelocity;
+            body.velocity = new Vector3(v.X, 0f, v.Z);
+            body.angularVelocity = Vector3.Zero;
+        }
+        body.simulated = true;
     }
 
     void Place()
@@ -129,22 +208,31 @@ public sealed class WaypointMover : ScriptBehaviour
         float cruise = MathF.Max(0f, speed);
         _speed = acceleration > 0f ? Mathf.MoveTowards(_speed, cruise, acceleration * dt) : cruise;
 
-        if (_body is not null && !_body.isKinematic)
+        bool bodyOn = _body is not null && _driveBody;
+        if (bodyOn && !_body!.isKinematic)
         {
             DriveBody(_body, dt);
             return;
         }
 
         Advance(_speed * dt);
+        if (!bodyOn && !_placeObject) return;
         path.Evaluate(_distance, out var pos, out _);
         path.Evaluate(_distance + lookAhead, out _, out var ahead);
         var rot = Quaternion.RotateTowards(transform.rotation, Facing(ahead, transform.rotation), turnRate * dt);
-        if (_body is not null)
+        if (bodyOn)
         {
-            _body.MovePosition(pos);
+            _body!.MovePosition(pos);
             _body.MoveRotation(rot);
+            return;
         }
-        else transform.SetPositionAndRotation(pos, rot);
+        if (_laneOffset != Vector3.Zero)
+        {
+            _laneOffset *= MathF.Exp(-2f * dt);
+            if (_laneOffset.LengthSquared() < 1e-6f) _laneOffset = Vector3.Zero;
+            pos += _laneOffset;
+        }
+        transform.SetPositionAndRotation(pos, rot);
     }
 
     void DriveBody(Rigidbody body, float dt)
@@ -164,7 +252,17 @@ public sealed class WaypointMover : ScriptBehaviour
         if (want.Length() > limit) want = Vector3.Normalize(want) * limit;
         var v = body.velocity;
         body.velocity = new Vector3(want.X, v.Y, want.Z);
-        body.MoveRotation(Quaternion.RotateTowards(body.rotation, Facing(ahead, body.rotation), turnRate * dt));
+        // Turned by its spin about the vertical, never by setting its pose: a pose set from outside the solver
+        // re-files the body and its colliders in the collision tree every step. Pitch and roll are the road's.
+        float turn = 0f;
+        var f = Vector3.Transform(Vector3.UnitZ, body.rotation);
+        if (ahead.X * ahead.X + ahead.Z * ahead.Z > 1e-8f && f.X * f.X + f.Z * f.Z > 1e-8f)
+        {
+            float delta = Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(ahead.X, ahead.Z) * Mathf.Rad2Deg);
+            turn = Math.Clamp(delta, -turnRate * dt, turnRate * dt) * Mathf.Deg2Rad / dt;
+        }
+        var w = body.angularVelocity;
+        body.angularVelocity = new Vector3(w.X, turn, w.Z);
         body.WakeUp();
     }
 

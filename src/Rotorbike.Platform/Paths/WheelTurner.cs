@@ -48,12 +48,14 @@ public sealed class WheelTurner : ScriptBehaviour
         float dt = Time.deltaTime;
         var pos = vehicle.position;
         var forward = vehicle.forward;
-        if (_body is not null && !_body.isKinematic) speed = Vector3.Dot(_body.velocity, forward);
+        if (_body is not null && !_body.isKinematic && _body.simulated) speed = Vector3.Dot(_body.velocity, forward);
         else speed = _hasLast && dt > 0f ? Vector3.Dot(pos - _lastPosition, forward) / dt : 0f;
         _lastPosition = pos;
         _hasLast = true;
         if (!(radius > 0f) || !(dt > 0f)) return;
 
+        // Standing still: the wheels stay as they are.
+        if (speed == 0f) return;
         _angle = Mathf.Repeat(_angle + speed * dt / radius * Mathf.Rad2Deg, 360f);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle * Mathf.Deg2Rad);
         if (wheels.Count == 0)

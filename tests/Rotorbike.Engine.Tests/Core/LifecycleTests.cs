@@ -217,6 +217,9 @@ public class LifecycleTests : EngineTest
         Assert.Same(child.transform, a.transform.Find("seat"));
         Assert.Same(a, GameObject.FindWithTag("Player"));
         Assert.Equal([b], GameObject.FindGameObjectsWithTag("ped"));
+        var found = new List<GameObject> { a };
+        GameObject.FindGameObjectsWithTag("ped", found);
+        Assert.Equal([b], found);
         Assert.Null(GameObject.Find("ped2"));
         Assert.Same(r, EngineObject.FindObjectOfType<Recorder>());
         Assert.Same(r, a.GetComponentInChildren<Recorder>());

@@ -53,6 +53,29 @@ public class CullingTests : RenderTest
         Assert.Equal(["Plain"], Drawn(cam));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(60f, 1f)]
+    [InlineData(89.9f, 1f)]
+    [InlineData(90.1f, 1f)]
+    [InlineData(200f, 1f)]
+    [InlineData(600f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.1f, 0.5f)]
+    public void A_stand_in_drawn_from_where_its_original_stops_takes_over_without_a_gap_or_an_overlap(float back, float farScale)
+    {
+        var mat = new Material(ShaderNames.Lit);
+        var cam = AddCamera(new Vector3(0f, 0f, -back), new Vector3(0f, 0f, 10f));
+        cam.farClipPlane = 2000f;
+        // A 60 m quad 120 m ahead: its near edge is 90 m from the camera, plus how far the camera backs off.
+        var fine = AddRenderer("Fine", new Vector3(0f, 0f, 120f), mat, mesh: Quad(60f));
+        var coarse = AddRenderer("Coarse", new Vector3(0f, 0f, 120f), mat, mesh: Quad(60f));
+        fine.drawDistance = 180f;
+        coarse.drawFrom = 180f;
+        // A preset that draws less far swaps them over nearer.
+        Assert.Equal(back + 90f <= 180f * farScale ? ["Fine"] : ["Coarse"], Drawn(cam, farScale));
+    }
+
     [Fact]
     public void Frustum_far_plane_and_culling_mask_leave_out_what_cannot_be_seen()
     {

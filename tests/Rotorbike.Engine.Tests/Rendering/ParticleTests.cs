@@ -50,6 +50,40 @@ public class ParticleTests : RenderTest
     }
 
     [Fact]
+    public void Bursts_after_the_last_one_died_out_still_work_and_emitters_keep_their_own_particles()
+    {
+        // A gate's sparks: a one-off burst that plays out, the emitter stopped and empty, then another burst.
+        var a = NewSystem(40);
+        var b = NewSystem(40);
+        a.main.startLifetime = b.main.startLifetime = 0.5f;
+        a.main.startSpeed = b.main.startSpeed = 0f;
+        a.main.gravityModifier = b.main.gravityModifier = 0f;
+        a.transform.position = new Vector3(10f, 0f, 0f);
+        b.transform.position = new Vector3(-10f, 0f, 0f);
+        a.Stop();
+        b.Stop();
+        for (int round = 0; round < 3; round++)
+        {
+            a.Emit(30);
+            Frames(10, 1.0 / 60.0);
+            b.Emit(25);
+            Frames(2, 1.0 / 60.0);
+            Assert.Equal(30, a.particleCount);
+            Assert.Equal(25, b.particleCount);
+            foreach (var p in a.liveParticles) Assert.InRange(p.position.X, 5f, 15f);
+            foreach (var p in b.liveParticles) Assert.InRange(p.position.X, -15f, -5f);
+            Frames(40, 1.0 / 60.0);
+            Assert.Equal(0, a.particleCount);
+            Assert.Equal(0, b.particleCount);
+        }
+        // Switched off and on with nothing live, it emits afresh.
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        a.Emit(5);
+        Assert.Equal(5, a.GetParticles(new Particle[8]));
+    }
+
+    [Fact]
     public void Rate_over_time_emits_that_many_per_second_while_playing()
     {
         var ps = NewSystem(1000);

@@ -34,10 +34,10 @@ public abstract class RenderTest : EngineTest
         return go.AddComponent<Camera>();
     }
 
-    protected static List<string> Drawn(Camera cam)
+    protected static List<string> Drawn(Camera cam, float farScale = 1f)
     {
         var list = new DrawList();
-        RenderSystem.instance.Cull(cam, list);
+        RenderSystem.instance.Cull(cam, list, farScale);
         var names = new List<string>();
         foreach (var item in list.items) names.Add(item.renderer.name);
         return names;

@@ -7,7 +7,9 @@ public class SettingsTests : RenderTest
     {
         Assert.Equal(["Low", "Medium", "High"], QualitySettings.names);
         QualitySettings.SetQualityLevel(QualitySettings.IndexOf("Low"));
-        Assert.True(QualitySettings.resolutionScale < 1f);
+        Assert.True(QualitySettings.current.drawDistanceScale < 1f);
+        Assert.False(QualitySettings.current.pixelLighting);
+        Assert.False(QualitySettings.edgeSmoothing);
         Assert.Equal(0.5f, QualitySettings.particleBudget);
         QualitySettings.SetQualityLevel(QualitySettings.IndexOf("High"));
         Assert.True(QualitySettings.edgeSmoothing);

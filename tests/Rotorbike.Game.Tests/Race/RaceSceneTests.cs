@@ -140,6 +140,10 @@ public class RaceSceneTests : GameTest
         var start = gpm.lm!.startingPointsMode2[3]!.transform.position;
         var from = cars.Select(c => c.transform.position).ToArray();
         Assert.All(from, p => Assert.True(Vector3.Distance(p, start) >= RaceWiring.ClearRadius));
+        // Only the cars near the rider drive as bodies; the others ride their lanes.
+        var nearby = EngineObject.FindObjectOfType<NearbyTraffic>()!;
+        Frames(1);
+        Assert.InRange(nearby.awakeCount, 0, cars.Length / 4);
         Run(6, 1.0 / 30);
         int moved = 0;
         for (int i = 0; i < cars.Length; i++)
@@ -147,7 +151,8 @@ public class RaceSceneTests : GameTest
             var p = cars[i].transform.position;
             Assert.True(p.Y > -5f, $"{cars[i].name} fell through the road at {p}");
             Assert.True(cars[i].transform.up.Y > 0.95f, $"{cars[i].name} tipped over");
-            if (Vector3.Distance(p, from[i]) > 20f) moved++;
+            // Cars out of sight are put in their place when they come back into sight: their lane says where.
+            if (Vector3.Distance(cars[i].GetComponent<WaypointMover>()!.lanePosition, from[i]) > 20f) moved++;
         }
         Assert.True(moved > cars.Length * 3 / 4, $"only {moved} of {cars.Length} cars drove on");
         Assert.All(cars, c => Assert.Equal("Vehicle", c.tag));

@@ -84,6 +84,197 @@ public class TrafficTests : GameTest
         }
     }
 
+    static NearbyTraffic Nearby(Rig rig)
+    {
+        var nearby = new GameObject("Traffic").AddComponent<NearbyTraffic>();
+        nearby.focus = rig.rider.transform;
+        Frames(1);
+        return nearby;
+    }
+
+    static bool InWorld(Traffic t) => t.GetComponent<Rigidbody>()!.simulated && t.GetComponent<WaypointMover>()!.driveBody;
+
+    [Fact]
+    public void ACarOutOfReachRidesItsLaneWithoutABodyAndComesBackWithItsKnocks()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        var nearby = Nearby(rig);
+        var mover = car.GetComponent<WaypointMover>()!;
+        Run(0.5);
+        Assert.True(InWorld(car));
+        Knock(rig, car, 2);
+        Assert.Equal(2, car.hitCount);
+
+        // The rider goes beyond reach: the car leaves the physics world and drives on along its lane.
+        Place(rig.rider, new Vector3(0f, 1f, -200f));
+        Assert.False(InWorld(car));
+        Assert.Equal(0, nearby.awakeCount);
+        float along = mover.distance;
+        Run(2);
+        Assert.Equal(along + 12f, mover.distance, 0.5f);
+        var p = car.transform.position;
+        Assert.Equal(0f, p.X, 0.3f);
+        Assert.Equal(mover.distance, p.Z, 0.5f);
+        Assert.False(Engine.Physics.Raycast(p + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 4.5f), "its body is still in the world");
+
+        // Back within reach: a body again, on its lane, with its knocks, and the next knock counts at once.
+        Place(rig.rider, new Vector3(30f, 1f, car.transform.position.Z));
+        Assert.True(InWorld(car));
+        Assert.Equal(2, car.hitCount);
+        Assert.Equal(0f, car.transform.position.X, 0.3f);
+        Knock(rig, car, 1);
+        Assert.Equal(3, car.hitCount);
+        Run(1);
+        Assert.True(Driving(car));
+        Assert.True(car.transform.position.Z > p.Z + 5f);
+        Assert.InRange(car.transform.position.Y, -0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ACarOutOfSightOnlyCountsItsWayAndIsPutInPlaceWhenItComesBack()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        var mover = car.GetComponent<WaypointMover>()!;
+        Nearby(rig);
+        Place(rig.rider, new Vector3(0f, 1f, -600f));
+        var stood = car.transform.position;
+        Run(3);
+        Assert.Equal(stood, car.transform.position);
+        Assert.True(mover.distance > stood.Z + 10f);
+        Place(rig.rider, new Vector3(0f, 1f, -150f));
+        Assert.False(InWorld(car));
+        Assert.Equal(mover.distance, car.transform.position.Z, 0.3f);
+    }
+
+    [Fact]
+    public void KnocksTakenBeforeTheCarLeftReachStillBlowItUpOnTheSixth()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Run(0.5);
+        Knock(rig, car, 5);
+        Place(rig.rider, new Vector3(0f, 1f, -250f));
+        Assert.False(InWorld(car));
+        Run(1.5);
+        Place(rig.rider, new Vector3(30f, 1f, car.transform.position.Z));
+        Assert.True(InWorld(car));
+        Assert.Equal(5, car.hitCount);
+
+        var carObject = car.gameObject;
+        Knock(rig, car, 1);
+        Assert.NotNull(GameObject.Find("Explosion"));
+        Run(1);
+        Assert.True(carObject == null, "the car is still there");
+    }
+
+    [Fact]
+    public void ACarComingBackIntoReachWithTheRiderAheadOfItStopsAtOnce()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Place(rig.rider, new Vector3(0f, 1f, -250f));
+        Assert.False(InWorld(car));
+        Run(1);
+        // The rider turns up right in front of it: it comes back as a body and its sensor holds it.
+        var at = car.GetComponent<WaypointMover>()!.lanePosition;
+        Place(rig.rider, new Vector3(0f, 1f, at.Z + 5f));
+        Assert.True(InWorld(car));
+        Assert.True(Held(car));
+        Assert.Same(rig.rider, car.otherObj);
+    }
+
+    [Fact]
+    public void ACarOutOfReachRunsUpBehindAStoppedCarAndWaits()
+    {
+        var rig = Load();
+        var lead = rig.Car(40f, name: "Lead");
+        var back = rig.Car(22f, name: "Back");
+        Nearby(rig);
+        Run(0.3);
+        Place(rig.rider, new Vector3(0f, 1f, lead.transform.position.Z + 5f));
+        Assert.True(Held(lead));
+        // The rider leaves at once for far away: the lead car waits out its five seconds, and the car behind,
+        // out of the rider's reach, still queues behind it instead of driving through it.
+        Place(rig.rider, new Vector3(0f, 1f, -300f));
+        Run(3);
+        Assert.True(Held(lead));
+        Assert.True(InWorld(back));
+        Assert.True(Held(back));
+        Assert.Same(lead.gameObject, back.otherObj);
+        Assert.True(back.transform.position.Z < lead.transform.position.Z - 3f);
+
+        // Both drive on in turn and, with nothing stopped near them, leave the physics world again.
+        Run(8);
+        Assert.True(Driving(lead) || !InWorld(lead));
+        Assert.False(back.isStopped);
+        Run(3);
+        Assert.False(InWorld(lead));
+        Assert.False(InWorld(back));
+    }
+
+    [Fact]
+    public void EveryCarNearAFastRiderIsABodyWhereItsLaneSaysItIs()
+    {
+        var rig = Load(build: r =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var lane = Lane(i * 7f);
+                for (int k = 0; k < 4; k++)
+                {
+                    var go = r.models.Create(CarModel.Sedan, 1, new Vector3(i * 7f, 0.05f, 40f + k * 90f + i * 13f), Quaternion.Identity);
+                    RaceWiring.MakeTraffic(go, CarModel.Sedan, lane, go.transform.position.Z, 6f, r.explosion);
+                }
+            }
+        });
+        var cars = EngineObject.FindObjectsOfType<Traffic>();
+        Nearby(rig);
+        rig.rider.transform.position = new Vector3(17.5f, 6f, -400f);
+        Frames(2);
+        int seen = 0;
+        // A helicopter's pace over the traffic, from one end of the lanes to the other.
+        for (float z = -400f; z < 800f; z += 60f / 60f)
+        {
+            rig.rider.transform.position = new Vector3(17.5f, 6f, z);
+            Frames(1);
+            foreach (var car in cars)
+            {
+                if (!car) continue;
+                var p = car.transform.position;
+                if (Vector3.Distance(p, rig.rider.transform.position) > 40f) continue;
+                seen++;
+                Assert.True(InWorld(car), $"{car.name} at {p} is not a body with the rider at {z}");
+                var lane = car.GetComponent<WaypointMover>()!.lanePosition;
+                Assert.True(MathF.Abs(p.X - lane.X) < 0.5f && MathF.Abs(p.Z - lane.Z) < 3f, $"{car.name} at {p}, its lane says {lane}");
+            }
+        }
+        Assert.True(seen > 100, $"only {seen} sightings");
+    }
+
+    [Fact]
+    public void AHeldCarKeepsItsBodyUntilItDrivesOn()
+    {
+        var rig = Load();
+        var car = rig.Car(20f);
+        Nearby(rig);
+        Run(0.5);
+        Place(rig.rider, new Vector3(0f, 1f, car.transform.position.Z + 5f));
+        Assert.True(Held(car));
+        // Gone at once, far off: the car waits out its five seconds as a body, then drives on and lets it go.
+        Place(rig.rider, new Vector3(0f, 1f, -300f));
+        Assert.True(InWorld(car));
+        Run(4.5);
+        Assert.True(InWorld(car));
+        Assert.True(Held(car));
+        Run(1);
+        Assert.False(InWorld(car));
+        Assert.False(car.isStopped);
+    }
+
     [Fact]
     public void ACarDrivesItsLaneOnItsWheelsAndStaysUpright()
     {
