@@ -10,6 +10,11 @@ internal static unsafe class GlExtras
     const uint Multisample = 0x809D;
     static delegate* unmanaged<uint, void> _enable, _disable;
     static delegate* unmanaged<void> _flush;
+    static delegate* unmanaged<uint, uint> _createShader;
+    static delegate* unmanaged<uint, int, byte**, int*, void> _shaderSource;
+    static delegate* unmanaged<uint, void> _compileShader, _deleteShader;
+    static delegate* unmanaged<uint, uint, int*, void> _getShaderiv;
+    static delegate* unmanaged<uint, int, int*, byte*, void> _getShaderInfoLog;
     static bool _loaded;
 
     /// <summary>Looks the functions up; call after the window (and so the GL context) exists.</summary>
@@ -22,6 +27,48 @@ internal static unsafe class GlExtras
         _enable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glEnable");
         _disable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDisable");
         _flush = (delegate* unmanaged<void>)Read(lib, "glad_glFlush");
+        _createShader = (delegate* unmanaged<uint, uint>)Read(lib, "glad_glCreateShader");
+        _shaderSource = (delegate* unmanaged<uint, int, byte**, int*, void>)Read(lib, "glad_glShaderSource");
+        _compileShader = (delegate* unmanaged<uint, void>)Read(lib, "glad_glCompileShader");
+        _deleteShader = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDeleteShader");
+        _getShaderiv = (delegate* unmanaged<uint, uint, int*, void>)Read(lib, "glad_glGetShaderiv");
+        _getShaderInfoLog = (delegate* unmanaged<uint, int, int*, byte*, void>)Read(lib, "glad_glGetShaderInfoLog");
+    }
+
+    /// <summary>
+    /// Compiles one stage on its own and returns the compiler's log when it fails; null when it compiles (or when
+    /// the driver's functions could not be found, and the program's own load has to tell).
+    /// </summary>
+    public static string? CompileErrors(string source, bool vertexStage)
+    {
+        if (_createShader == null || _shaderSource == null || _compileShader == null || _deleteShader == null || _getShaderiv == null || _getShaderInfoLog == null)
+            return null;
+        uint id = _createShader(vertexStage ? 0x8B31u : 0x8B30u);
+        if (id == 0) return null;
+        try
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(source);
+            int status = 0, length = 0;
+            fixed (byte* text = bytes)
+            {
+                byte* ptr = text;
+                int count = bytes.Length;
+                _shaderSource(id, 1, &ptr, &count);
+            }
+            _compileShader(id);
+            _getShaderiv(id, 0x8B81, &status);
+            if (status != 0) return null;
+            _getShaderiv(id, 0x8B84, &length);
+            if (length <= 1) return "(the driver gave no message)";
+            var log = new byte[length];
+            int written = 0;
+            fixed (byte* l = log) _getShaderInfoLog(id, length, &written, l);
+            return System.Text.Encoding.UTF8.GetString(log, 0, Math.Clamp(written, 0, length));
+        }
+        finally
+        {
+            _deleteShader(id);
+        }
     }
 
     static IntPtr Read(IntPtr lib, string symbol) =>

@@ -16,12 +16,10 @@ internal sealed unsafe class GlProgram : IDisposable
     /// <summary>Frame in which the per-frame values were last set on this program.</summary>
     public int globalsFrame = -1;
 
-    public GlProgram(string name, string vs, string fs)
+    public GlProgram(string name, ShaderCode code)
     {
         this.name = name;
-        shader = Raylib.LoadShaderFromMemory(vs, fs);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The '{name}' shader did not compile (see the log above).");
+        shader = Load(name, code);
         id = shader.Id;
         mvp = Loc("mvp");
         matModel = Loc("matModel");
@@ -60,6 +58,23 @@ internal sealed unsafe class GlProgram : IDisposable
         shadowParams = Loc("shadowParams");
         windowRect = Loc("windowRect");
         windowLights = Loc("windowLights");
+    }
+
+    /// <summary>
+    /// Compiles and links a program; one that fails says which program, file and line (each stage is compiled on
+    /// its own first, for the compiler's own words).
+    /// </summary>
+    public static Shader Load(string name, ShaderCode code)
+    {
+        foreach (bool vertexStage in new[] { true, false })
+        {
+            if (GlExtras.CompileErrors(vertexStage ? code.vertex : code.fragment, vertexStage) is { } log)
+                throw new InvalidOperationException($"The '{name}' shader did not compile ({(vertexStage ? "vertex" : "fragment")} stage of {code.program}):\n{code.Describe(log, vertexStage)}");
+        }
+        var shader = Raylib.LoadShaderFromMemory(code.vertex, code.fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The '{name}' shader ({code.program}) did not link (see the log above).");
+        return shader;
     }
 
     int Loc(string uniform) => Raylib.GetShaderLocation(shader, uniform);

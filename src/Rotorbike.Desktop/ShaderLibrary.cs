@@ -14,21 +14,21 @@ internal sealed class ShaderLibrary : IDisposable
         _programs = new GlProgram[Enum.GetValues<ProgramKind>().Length];
         _programs[(int)ProgramKind.Lit] = Lit(LitFeatures.Texture);
         _programs[(int)ProgramKind.Facade] = Lit(LitFeatures.Texture | LitFeatures.Windows);
-        _programs[(int)ProgramKind.FacadeVertex] = new GlProgram("facade-vertex", ShaderSources.Define(ShaderSources.LitVertexVs, "WINDOWS"), ShaderSources.Define(ShaderSources.LitVertexFs, "WINDOWS"));
-        _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderSources.DepthVs, ShaderSources.DepthFs);
-        _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderSources.LitVertexVs, ShaderSources.LitVertexFs);
-        _programs[(int)ProgramKind.Unlit] = new GlProgram("unlit", ShaderSources.UnlitVs, ShaderSources.UnlitFs);
-        _programs[(int)ProgramKind.Transparent] = new GlProgram("transparent", ShaderSources.UnlitVs, ShaderSources.TransparentFs);
-        _programs[(int)ProgramKind.Additive] = new GlProgram("additive", ShaderSources.UnlitVs, ShaderSources.AdditiveFs);
-        _programs[(int)ProgramKind.Glow] = new GlProgram("glow", ShaderSources.GlowVs, ShaderSources.GlowFs);
-        _programs[(int)ProgramKind.Flag] = new GlProgram("flag", ShaderSources.FlagVs, ShaderSources.WaveFs);
-        _programs[(int)ProgramKind.Bird] = new GlProgram("bird", ShaderSources.BirdVs, ShaderSources.WaveFs);
-        _programs[(int)ProgramKind.LampPool] = new GlProgram("lamp-pool", ShaderSources.UnlitVs, ShaderSources.LampPoolFs);
-        _programs[(int)ProgramKind.BlobShadow] = new GlProgram("blob-shadow", ShaderSources.UnlitVs, ShaderSources.BlobShadowFs);
-        _programs[(int)ProgramKind.Sky] = new GlProgram("sky", ShaderSources.SkyVs, ShaderSources.SkyFs);
-        _programs[(int)ProgramKind.Particles] = new GlProgram("particles", ShaderSources.ParticleVs, ShaderSources.ParticleFs);
+        _programs[(int)ProgramKind.FacadeVertex] = new GlProgram("facade-vertex", ShaderFiles.Load("lit-vertex.glsl", "WINDOWS"));
+        _programs[(int)ProgramKind.Depth] = new GlProgram("depth", ShaderFiles.Load("depth.glsl"));
+        _programs[(int)ProgramKind.LitVertex] = new GlProgram("lit-vertex", ShaderFiles.Load("lit-vertex.glsl"));
+        _programs[(int)ProgramKind.Unlit] = new GlProgram("unlit", ShaderFiles.Load("unlit.glsl"));
+        _programs[(int)ProgramKind.Transparent] = new GlProgram("transparent", ShaderFiles.Load("transparent.glsl"));
+        _programs[(int)ProgramKind.Additive] = new GlProgram("additive", ShaderFiles.Load("additive.glsl"));
+        _programs[(int)ProgramKind.Glow] = new GlProgram("glow", ShaderFiles.Load("glow.glsl"));
+        _programs[(int)ProgramKind.Flag] = new GlProgram("flag", ShaderFiles.Load("flag.glsl"));
+        _programs[(int)ProgramKind.Bird] = new GlProgram("bird", ShaderFiles.Load("bird.glsl"));
+        _programs[(int)ProgramKind.LampPool] = new GlProgram("lamp-pool", ShaderFiles.Load("lamp-pool.glsl"));
+        _programs[(int)ProgramKind.BlobShadow] = new GlProgram("blob-shadow", ShaderFiles.Load("blob-shadow.glsl"));
+        _programs[(int)ProgramKind.Sky] = new GlProgram("sky", ShaderFiles.Load("sky.glsl"));
+        _programs[(int)ProgramKind.Particles] = new GlProgram("particles", ShaderFiles.Load("particles.glsl"));
         _programs[(int)ProgramKind.ParticlesAdditive] = _programs[(int)ProgramKind.Particles];
-        _programs[(int)ProgramKind.Text] = new GlProgram("text", ShaderSources.UnlitVs, ShaderSources.TextFs);
+        _programs[(int)ProgramKind.Text] = new GlProgram("text", ShaderFiles.Load("text.glsl"));
     }
 
     public GlProgram this[ProgramKind kind] => _programs[(int)kind];
@@ -38,16 +38,15 @@ internal sealed class ShaderLibrary : IDisposable
     {
         int i = (int)features & 31;
         if (_lit[i] is { } p) return p;
-        string vs = ShaderSources.LitVs, fs = ShaderSources.LitFs, name = "lit";
+        var symbols = new List<string>();
+        string name = "lit";
         foreach (var f in Enum.GetValues<LitFeatures>())
         {
             if (f == LitFeatures.None || (features & f) == 0) continue;
-            string symbol = f.ToString().ToUpperInvariant();
-            vs = ShaderSources.Define(vs, symbol);
-            fs = ShaderSources.Define(fs, symbol);
+            symbols.Add(f.ToString().ToUpperInvariant());
             name += "-" + f.ToString().ToLowerInvariant();
         }
-        return _lit[i] = new GlProgram(name, vs, fs);
+        return _lit[i] = new GlProgram(name, ShaderFiles.Load("lit.glsl", symbols.ToArray()));
     }
 
     /// <summary>The program for an engine shader name; unknown names draw lit (said once in the log).</summary>

@@ -28,8 +28,8 @@ public static class CityBuilder
     public const float RooftopDistance = 500f;
 
     /// <summary>
-    /// Metres beyond which a ground tile is drawn from its coarse stand-in: hills in cells four times as wide (where
-    /// one surface covers them: the dirt track keeps its shape) and no kerbs. The collider keeps the fine mesh.
+    /// Metres beyond which a ground tile is drawn from its coarse stand-in: hills in cells four times as wide (twice
+    /// where surfaces mix, as on the dirt track) and no kerbs. The collider keeps the fine mesh.
     /// </summary>
     public const float FarGroundDistance = 450f;
 
@@ -91,7 +91,7 @@ public static class CityBuilder
         foreach (var p in map.ground)
         {
             GroundMesher.AddPatch(TileBuilder(tiles, p.area.center.X, p.area.center.Y, subs), map, p);
-            GroundMesher.AddPatch(TileBuilder(far, p.area.center.X, p.area.center.Y, subs), map, p, p.mixed is null ? 4 : 1);
+            GroundMesher.AddPatch(TileBuilder(far, p.area.center.X, p.area.center.Y, subs), map, p, p.mixed is null ? 4 : 2);
         }
         foreach (var w in map.groundWalls)
         {

@@ -1,0 +1,19 @@
+// Alpha-blended: fog pulls the colour toward the fog colour.
+#include "header.glsl"
+
+#ifdef VERTEX
+#include "unlit-vertex.glsl"
+#endif
+
+#ifdef FRAGMENT
+in vec4 fragColor;
+in vec2 fragUv;
+in float fragDist;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main()
+{
+    vec4 c = fragColor * colDiffuse * texture(texture0, fragUv);
+    finalColor = vec4(mix(c.rgb, fogColor.rgb, fogAmount(fragDist)), c.a);
+}
+#endif
