@@ -411,8 +411,10 @@ public sealed class UiNavigation : EngineSystem
         }
         t.SetAsLastSibling();
         if (!_frame.activeSelf) _frame.SetActive(true);
-        float pulse = 0.7f + 0.3f * MathF.Sin(Time.unscaledTime * 6f);
-        var c = new Color(frameColor.r, frameColor.g, frameColor.b, frameColor.a * pulse);
+        // Solid at every moment of the pulse: it brightens towards white and back rather than fading out.
+        float k = 0.45f * (0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 5f));
+        var c = new Color(frameColor.r + (1f - frameColor.r) * k, frameColor.g + (1f - frameColor.g) * k,
+            frameColor.b + (1f - frameColor.b) * k, frameColor.a);
         foreach (var bar in _bars!) bar.color = c;
     }
 

@@ -26,7 +26,7 @@ public static class BikerSelectionScene
         var looks = new VehicleLooks();
         var riders = new RiderModels();
 
-        SelectionScreen.Build(screen, new SelectionScreen.Spec
+        SelectionScreen.Build(screen, new SelectionScreen.Setup
         {
             scene = Name,
             title = "CHOOSE YOUR RIDER",

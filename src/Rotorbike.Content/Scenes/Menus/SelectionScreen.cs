@@ -13,7 +13,7 @@ namespace Rotorbike.Content.Scenes.Menus;
 public static class SelectionScreen
 {
     /// <summary>What one screen shows.</summary>
-    public sealed class Spec
+    public sealed class Setup
     {
         public required string scene, title, selectLabel;
         public required string[] names, lines;
@@ -30,22 +30,22 @@ public static class SelectionScreen
         public required Button select, unlock, back, prev, next;
     }
 
-    public static Built Build(ModelSelection screen, Spec spec, Action select, Action back)
+    public static Built Build(ModelSelection screen, Setup setup, Action select, Action back)
     {
         int mode = GameConstants.activeMode;
-        var stage = MenuKit.Build(spec.scene, spec.title, mode);
+        var stage = MenuKit.Build(setup.scene, setup.title, mode);
         var accent = LevelSelectionScene.Accent(mode);
         screen.btnSound = stage.click;
         screen.loading = stage.loading;
         screen.rootScope = stage.scope;
-        screen.modelNames = spec.names;
-        screen.modelLines = spec.lines;
+        screen.modelNames = setup.names;
+        screen.modelLines = setup.lines;
 
-        var show = Showcase.Build(stage.camera, stage.look, accent, spec.modelHeight, spec.distance, spec.podiumRadius);
-        screen.characters = new GameObject?[spec.names.Length];
-        for (int i = 0; i < spec.names.Length; i++)
+        var show = Showcase.Build(stage.camera, stage.look, accent, setup.modelHeight, setup.distance, setup.podiumRadius);
+        screen.characters = new GameObject?[setup.names.Length];
+        for (int i = 0; i < setup.names.Length; i++)
         {
-            var m = show.Place(spec.model(show.transform, i));
+            var m = show.Place(setup.model(show.transform, i));
             // The screen shows one when it opens.
             m.SetActive(false);
             screen.characters[i] = m;
@@ -83,7 +83,7 @@ public static class SelectionScreen
         screen.priceIcon = coin.gameObject;
         screen.priceText = UiBuild.Label(UiBuild.Rect("Price", plate, new Vector2(0f, 0f), new Vector2(380f, 80f), new Vector2(330f, 76f)),
             "", 54, GamePlayUi.Gold, TextAnchor.MiddleLeft);
-        var selectBtn = MenuKit.Button(plate, "Select", spec.selectLabel, new Vector2(1f, 0f), new Vector2(-250f, 76f), new Vector2(400f, 112f),
+        var selectBtn = MenuKit.Button(plate, "Select", setup.selectLabel, new Vector2(1f, 0f), new Vector2(-250f, 76f), new Vector2(400f, 112f),
             GamePlayUi.Go, select, fontSize: 50);
         var unlockBtn = MenuKit.Button(plate, "Unlock", "UNLOCK", new Vector2(1f, 0f), new Vector2(-250f, 76f), new Vector2(400f, 112f),
             GamePlayUi.Reward, screen.unlockCharacter, GamePlayUi.DarkInk, fontSize: 50);

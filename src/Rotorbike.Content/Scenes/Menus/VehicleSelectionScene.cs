@@ -34,7 +34,7 @@ public static class VehicleSelectionScene
         var names = new string[BikeModels.Count];
         for (int i = 0; i < names.Length; i++) names[i] = BikeModels.styles[i].name;
 
-        var built = SelectionScreen.Build(screen, new SelectionScreen.Spec
+        var built = SelectionScreen.Build(screen, new SelectionScreen.Setup
         {
             scene = Name,
             title = "CHOOSE YOUR BIKE",
