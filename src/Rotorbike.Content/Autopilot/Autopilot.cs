@@ -124,7 +124,8 @@ public sealed class Autopilot : ScriptBehaviour
         }
         if (Time.timeScale <= 0f) return;
         TapAwayBoxes(g, unscaledDt);
-        _hazards.Track(dt);
+        var riding = g.player != null ? g.player.transform.position : Vector3.Zero;
+        _hazards.Track(dt, riding);
 
         var vehicle = g.player;
         if (vehicle != null && vehicle == g.playerBike && vehicle.activeInHierarchy)

@@ -19,7 +19,14 @@ public sealed class HazardWatch
         public Vector3 velocity;
         public float halfLength, halfWidth;
         public float stillFor;
+        public float pending;
+        public int wait;
     }
+
+    /// <summary>Metres from the bike beyond which a hazard is looked at only every few frames.</summary>
+    public const float FarDistance = 150f;
+
+    const int FarEvery = 8;
 
     readonly List<Entry> _entries = new();
     readonly List<GameObject> _found = new();
@@ -86,8 +93,12 @@ public sealed class HazardWatch
         _entries.Add(new Entry { transform = t, kind = kind, last = t.position, halfLength = halfLength, halfWidth = halfWidth });
     }
 
-    /// <summary>Follows every hazard's motion over the frame (destroyed ones drop out).</summary>
-    public void Track(float dt)
+    /// <summary>
+    /// Follows every hazard's motion over the frame (destroyed ones drop out); those far from <paramref name="bike"/>
+    /// (beyond <see cref="FarDistance"/>, well out of what the speed cap looks at) every few frames, over the time
+    /// since they were last looked at.
+    /// </summary>
+    public void Track(float dt, Vector3 bike)
     {
         if (!(dt > 0f)) return;
         for (int i = _entries.Count - 1; i >= 0; i--)
@@ -98,12 +109,22 @@ public sealed class HazardWatch
                 _entries.RemoveAt(i);
                 continue;
             }
+            e.pending += dt;
+            if (e.wait > 0)
+            {
+                e.wait--;
+                _entries[i] = e;
+                continue;
+            }
+            float span = e.pending;
+            e.pending = 0f;
             var p = e.transform.position;
-            var v = (p - e.last) / dt;
+            if (Vector3.DistanceSquared(p, bike) > FarDistance * FarDistance) e.wait = FarEvery - 1;
+            var v = (p - e.last) / span;
             v.Y = 0f;
             // Smooth out the steps of a body moved on the physics clock.
-            e.velocity = Vector3.Lerp(e.velocity, v, MathF.Min(1f, dt * 8f));
-            e.stillFor = e.velocity.LengthSquared() < 0.25f ? e.stillFor + dt : 0f;
+            e.velocity = Vector3.Lerp(e.velocity, v, MathF.Min(1f, span * 8f));
+            e.stillFor = e.velocity.LengthSquared() < 0.25f ? e.stillFor + span : 0f;
             e.last = p;
             _entries[i] = e;
         }
@@ -124,6 +145,8 @@ public sealed class HazardWatch
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            // Where it was last seen rules out the far ones (those are seen every few frames, and move slowly).
+            if (LanePath.FlatDistance(e.last, position) > LookAhead + 30f) continue;
             if (!e.transform || !e.transform.gameObject.activeInHierarchy) continue;
             var p = e.transform.position;
             if (LanePath.FlatDistance(p, position) > LookAhead + 10f) continue;

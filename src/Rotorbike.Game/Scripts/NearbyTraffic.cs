@@ -37,6 +37,17 @@ public sealed class NearbyTraffic : ScriptBehaviour
     WaypointMover?[] _movers = [];
     Vector3[] _stopped = [];
     int _stoppedCount;
+    bool[] _far = [];
+    int _step;
+    Vector3 _lastAt;
+
+    /// <summary>
+    /// Metres beyond the sleep distance past which a car without a body is looked at only every eighth step: a car
+    /// and a rider closing at 80 m/s cover under 15 m in that time. A rider put somewhere else (a jump of more than
+    /// 20 m in a step) has every car looked at at once.
+    /// </summary>
+    const float FarMargin = 60f;
+    const int FarEvery = 8;
 
     /// <summary>Cars driving as bodies at the last check.</summary>
     public int awakeCount { get; private set; }
@@ -46,6 +57,7 @@ public sealed class NearbyTraffic : ScriptBehaviour
         _cars = EngineObject.FindObjectsOfType<Traffic>();
         _movers = new WaypointMover?[_cars.Length];
         _stopped = new Vector3[_cars.Length];
+        _far = new bool[_cars.Length];
         for (int i = 0; i < _cars.Length; i++) _movers[i] = _cars[i].GetComponent<WaypointMover>();
         Check();
     }
@@ -67,15 +79,21 @@ public sealed class NearbyTraffic : ScriptBehaviour
             var car = _cars[i];
             if (car && car.isStopped) _stopped[_stoppedCount++] = car.transform.position;
         }
+        float far = MathF.Max(sleepDistance, wakeDistance) + FarMargin, far2 = far * far;
+        bool jumped = Vector3.DistanceSquared(at, _lastAt) > 400f;
+        _lastAt = at;
         int awake = 0;
+        _step++;
         for (int i = 0; i < _cars.Length; i++)
         {
             var car = _cars[i];
             var mover = _movers[i];
             if (mover is null || !car) continue;
+            if (_far[i] && !jumped && !mover.driveBody && (i + _step) % FarEvery != 0) continue;
             // A car out of sight stands where it was last put: its lane knows where it has got to.
             var pos = mover.driveBody || mover.placeObject ? car.transform.position : mover.lanePosition;
             float d2 = anyone ? Vector3.DistanceSquared(pos, at) : 0f;
+            _far[i] = d2 > far2 && _stoppedCount == 0;
             if (!mover.driveBody)
             {
                 if (d2 < wake2 || NearStopped(pos, queueDistance))
