@@ -203,23 +203,9 @@ public static class GamePlayScene
         var material = new Material(ShaderNames.Unlit) { name = "Arrow", color = new Color(1f, 0.8f, 0.2f, 1f) };
         foreach (var (view, name) in new[] { (cams.ride, "Ride"), (cams.fly, "Fly") })
         {
-            var pointer = new GameObject("Arrow " + name);
-            pointer.transform.SetParent(view, false);
-            pointer.transform.localPosition = new Vector3(0f, 0.72f, 4f);
-            // The chevron leans back toward the viewer so it reads from behind the bike.
-            var shape = new GameObject("Chevron");
-            shape.transform.SetParent(pointer.transform, false);
-            shape.transform.localRotation = Quaternion.Euler(-55f, 0f, 0f);
-            shape.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
-            shape.AddComponent<MeshFilter>().sharedMesh = mesh;
-            var r = shape.AddComponent<MeshRenderer>();
-            r.sharedMaterial = material;
-            r.shadowCastingMode = ShadowCastingMode.Off;
-            r.receiveShadows = false;
-            var look = pointer.AddComponent<LookAtController>();
+            var look = Pointer(view, "Arrow " + name, mesh, material);
             look.target = objective != null ? objective.transform : null;
-            look.yawOnly = true;
-            gpm.arrow.Add(pointer);
+            gpm.arrow.Add(look.gameObject);
 
             var gauge = new GameObject("Distance " + name);
             gauge.transform.SetParent(view, false);
@@ -243,22 +229,29 @@ public static class GamePlayScene
         var material = new Material(ShaderNames.Unlit) { name = "GateArrow", color = new Color(0.15f, 0.9f, 1f, 1f) };
         foreach (var (view, name) in new[] { (cams.ride, "Ride"), (cams.fly, "Fly") })
         {
-            var pointer = new GameObject("Gate Arrow " + name);
-            pointer.transform.SetParent(view, false);
-            pointer.transform.localPosition = new Vector3(0f, 0.72f, 4f);
-            var shape = new GameObject("Chevron");
-            shape.transform.SetParent(pointer.transform, false);
-            shape.transform.localRotation = Quaternion.Euler(-55f, 0f, 0f);
-            shape.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
-            shape.AddComponent<MeshFilter>().sharedMesh = mesh;
-            var r = shape.AddComponent<MeshRenderer>();
-            r.sharedMaterial = material;
-            r.shadowCastingMode = ShadowCastingMode.Off;
-            r.receiveShadows = false;
-            var look = pointer.AddComponent<LookAtController>();
-            look.yawOnly = true;
-            counter.arrows.Add(look);
+            counter.arrows.Add(Pointer(view, "Gate Arrow " + name, mesh, material));
         }
+    }
+
+    /// <summary>A chevron in front of <paramref name="view"/> that turns (about the vertical only) toward its target.</summary>
+    static LookAtController Pointer(Transform view, string name, Mesh mesh, Material material)
+    {
+        var pointer = new GameObject(name);
+        pointer.transform.SetParent(view, false);
+        pointer.transform.localPosition = new Vector3(0f, 0.72f, 4f);
+        // The chevron leans back toward the viewer so it reads from behind the bike.
+        var shape = new GameObject("Chevron");
+        shape.transform.SetParent(pointer.transform, false);
+        shape.transform.localRotation = Quaternion.Euler(-55f, 0f, 0f);
+        shape.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
+        shape.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = shape.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        r.shadowCastingMode = ShadowCastingMode.Off;
+        r.receiveShadows = false;
+        var look = pointer.AddComponent<LookAtController>();
+        look.yawOnly = true;
+        return look;
     }
 
     static Mesh ArrowMesh()
