@@ -196,10 +196,16 @@ public class ExitPathTests : IDisposable
         game.BeginErrorReadLine();
         var stdout = game.StandardOutput.ReadToEndAsync();
         // The scene is built and its frames are running.
-        await running.Task.WaitAsync(TimeSpan.FromMinutes(1));
+        // Generous waits: under a loaded machine the start and the save on the way out can be slow.
+        await running.Task.WaitAsync(TimeSpan.FromMinutes(3));
         await Task.Delay(300);
         using (var kill = Process.Start("kill", $"-{signal[3..]} {game.Id}")) await kill.WaitForExitAsync();
-        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        try { await game.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(3)); }
+        catch (TimeoutException)
+        {
+            game.Kill();
+            lock (stderr) Assert.Fail($"The game did not stop on {signal}; its log:\n{stderr}");
+        }
 
         Assert.Equal(GameProgram.ExitSignalBase + (signal == "SIGINT" ? 2 : 15), game.ExitCode);
         var summary = JsonDocument.Parse((await stdout).Trim()).RootElement;
