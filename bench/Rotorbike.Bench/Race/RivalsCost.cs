@@ -41,7 +41,7 @@ public sealed class RivalsCost : ICustomBench
         if (!on) return;
         var start = EngineObject.FindObjectOfType<GamePlayManager>()!.lm!.startingPointsMode3[3]!.transform;
         var run = new GhostRun(2000) { mode = 3, level = 4, bike = 1, time = 200f };
-        for (int i = 0; i < 2000; i++) run.Add(start.position + start.forward * (i * 2.5f), start.rotation, i > 1000);
+        for (int i = 0; i < 2000; i++) run.Add(start.position + start.forward * (i * 2.5f), start.rotation, i > 1000 ? GhostShape.Heli : GhostShape.Bike);
         GhostFile.Save(run);
     }
 }

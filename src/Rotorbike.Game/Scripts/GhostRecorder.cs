@@ -25,10 +25,28 @@ public sealed class GhostRecorder : ScriptBehaviour
         var player = gpm is not null ? gpm.player : null;
         if (clock is null || player == null || clock.stop || gpm!.objectiveDone) return;
         float elapsed = clock.totalTime - clock.timeLeft;
-        bool heli = player == gpm.playerHeli;
-        var t = player.transform;
+        if (run.count * run.interval > elapsed) return;
+        var shape = ShapeOf(gpm, out var t);
+        if (t is null) return;
         // Every sample time the clock has passed since the last frame gets this frame's pose.
-        while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, heli)) { }
+        while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, shape)) { }
+    }
+
+    /// <summary>What the player shows now, and the object whose pose shows it (a transformation under way is its animation).</summary>
+    public static GhostShape ShapeOf(GamePlayManager gpm, out Transform? pose)
+    {
+        if (gpm.animationStarted is { activeInHierarchy: true } up)
+        {
+            pose = up.transform;
+            return GhostShape.ToHeli;
+        }
+        if (gpm.animationEnded is { activeInHierarchy: true } down)
+        {
+            pose = down.transform;
+            return GhostShape.ToBike;
+        }
+        pose = gpm.player != null ? gpm.player.transform : null;
+        return gpm.player != null && gpm.player == gpm.playerHeli ? GhostShape.Heli : GhostShape.Bike;
     }
 
     void OnWin()

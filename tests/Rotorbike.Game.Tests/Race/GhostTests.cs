@@ -9,7 +9,7 @@ public class GhostTests : GameTest
     {
         var run = new GhostRun(n) { mode = mode, level = level, bike = 3, time = time };
         for (int i = 0; i < n; i++)
-            run.Add(new Vector3(i * 2f, i < 20 ? 0f : 5f, -i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f), i >= 20);
+            run.Add(new Vector3(i * 2f, i < 20 ? 0f : 5f, -i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f), i >= 20 ? GhostShape.Heli : GhostShape.Bike);
         return run;
     }
 
@@ -31,12 +31,12 @@ public class GhostTests : GameTest
         back.PoseAt(4.5f * run.interval, out var p, out var q, out var heli);
         Assert.Equal(9f, p.X, 4);
         Assert.Equal(0.45f, 2f * MathF.Atan2(q.Y, q.W), 4);
-        Assert.False(heli);
+        Assert.Equal(GhostShape.Bike, heli);
         // Across the change to the helicopter: no blend, and which vehicle follows the samples.
         back.PoseAt(19.5f * run.interval, out p, out _, out heli);
-        Assert.Equal((38f, 0f, false), (p.X, p.Y, heli));
+        Assert.Equal((38f, 0f, GhostShape.Bike), (p.X, p.Y, heli));
         back.PoseAt(20f * run.interval, out p, out _, out heli);
-        Assert.Equal((5f, true), (p.Y, heli));
+        Assert.Equal((5f, GhostShape.Heli), (p.Y, heli));
         Assert.Empty(problems);
     }
 
