@@ -19,7 +19,10 @@ public sealed class GhostRecorder : ScriptBehaviour
 
     protected override void OnDisable() => BestTimes.recorded -= OnWin;
 
-    protected override void Update()
+    protected override void Update() => Record();
+
+    /// <summary>Adds this frame's pose for every sample time the level clock has passed since the last one.</summary>
+    public void Record()
     {
         var clock = gpm is not null ? gpm.time : null;
         var player = gpm is not null ? gpm.player : null;
@@ -28,7 +31,6 @@ public sealed class GhostRecorder : ScriptBehaviour
         if (run.count * run.interval > elapsed) return;
         var shape = ShapeOf(gpm, out var t);
         if (t is null) return;
-        // Every sample time the clock has passed since the last frame gets this frame's pose.
         while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, shape)) { }
     }
 

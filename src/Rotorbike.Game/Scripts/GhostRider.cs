@@ -42,6 +42,14 @@ public sealed class GhostRider : ScriptBehaviour
         foreach (var w in wheels) _wheelRest.Add(w is not null ? w.localRotation : Quaternion.Identity);
         if (mainRotor is not null) _mainRest = mainRotor.localRotation;
         if (tailRotor is not null) _tailRest = tailRotor.localRotation;
+        // Each copy's first showing sets it up (its components wake); done here, before the first frame is drawn, it
+        // costs nothing later in the ride.
+        foreach (var copy in new[] { bikeCopy, heliCopy, toHeliCopy, toBikeCopy })
+            if (copy != null && !copy.activeSelf)
+            {
+                copy.SetActive(true);
+                copy.SetActive(false);
+            }
         Place();
     }
 
