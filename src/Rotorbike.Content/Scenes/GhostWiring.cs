@@ -8,7 +8,8 @@ namespace Rotorbike.Content.Scenes;
 /// <summary>
 /// The gameplay scene's ghost: a recorder on every level, and when the level has a ghost of its best run, its
 /// rider with see-through copies of that run's bike, helicopter and both transformations, all in one pale tint (no
-/// colliders, no shadows, none of the shop's paint).
+/// colliders, no shadows, none of the shop's paint). The copies draw their own versions of the vehicles' meshes: one
+/// sub-mesh each, coloured grey by how each face turns to a light above and behind, so the shape reads through the tint.
 /// </summary>
 public static class GhostWiring
 {
@@ -24,7 +25,7 @@ public static class GhostWiring
 
         int b = Math.Clamp(run.bike, 1, Math.Max(1, lm.players.Count)) - 1;
         if (b >= lm.players.Count || b >= lm.playersHeli.Count) return null;
-        var material = new Material(ShaderNames.Transparent) { name = "Ghost", color = GhostColor };
+        var material = new Look(new Material(ShaderNames.Transparent) { name = "Ghost", color = GhostColor });
         var holder = new GameObject("Ghost");
         var rider = holder.AddComponent<GhostRider>();
         rider.gpm = gpm;
@@ -52,7 +53,7 @@ public static class GhostWiring
     }
 
     /// <summary>The meshes under <paramref name="vehicle"/> that show, in one object posed like it, drawn in <paramref name="material"/>.</summary>
-    public static GameObject? Copy(GameObject? vehicle, string name, Transform parent, Material material)
+    public static GameObject? Copy(GameObject? vehicle, string name, Transform parent, Look material)
     {
         if (vehicle == null) return null;
         var copy = new GameObject(name);
@@ -79,7 +80,7 @@ public static class GhostWiring
     /// A copy of a transformation animation: the parts that show, with their hierarchy, in <paramref name="material"/>,
     /// and a <see cref="VehicleMorph"/> of its own moving them the same way. Switched off; it plays when switched on.
     /// </summary>
-    public static GameObject? CopyMorph(GameObject? animation, string name, Transform parent, Material material)
+    public static GameObject? CopyMorph(GameObject? animation, string name, Transform parent, Look material)
     {
         if (animation == null || animation.GetComponent<VehicleMorph>() is not { } source) return null;
         var map = new Dictionary<Transform, Transform>();
@@ -117,7 +118,7 @@ public static class GhostWiring
         return copy;
     }
 
-    static void CopyChildren(Transform from, Transform to, Dictionary<Transform, Transform> map, Material material)
+    static void CopyChildren(Transform from, Transform to, Dictionary<Transform, Transform> map, Look material)
     {
         for (int i = 0; i < from.childCount; i++)
         {
@@ -135,15 +136,43 @@ public static class GhostWiring
         }
     }
 
-    static void Dress(GameObject part, Mesh mesh, Material material)
+    static void Dress(GameObject part, Mesh mesh, Look look)
     {
-        part.AddComponent<MeshFilter>().sharedMesh = mesh;
+        part.AddComponent<MeshFilter>().sharedMesh = look.MeshFor(mesh);
         var pr = part.AddComponent<MeshRenderer>();
-        var mats = new Material[Math.Max(1, mesh.subMeshCount)];
-        Array.Fill(mats, material);
-        pr.sharedMaterials = mats;
+        pr.sharedMaterial = look.material;
         pr.shadowCastingMode = ShadowCastingMode.Off;
         pr.receiveShadows = false;
+    }
+
+    /// <summary>The ghost's material and its versions of the meshes it copies, one per mesh.</summary>
+    public sealed class Look(Material material)
+    {
+        public readonly Material material = material;
+        readonly Dictionary<Mesh, Mesh> _meshes = new();
+        static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.45f));
+
+        public Mesh MeshFor(Mesh source)
+        {
+            if (_meshes.TryGetValue(source, out var mine)) return mine;
+            var vertices = source.vertices;
+            mine = new Mesh(source.name + " (ghost)") { vertices = vertices, triangles = source.triangles };
+            if (source.normals.Length == vertices.Length) mine.normals = source.normals;
+            else mine.RecalculateNormals();
+            var normals = mine.normals;
+            var colors = source.colors;
+            var grey = new Color[vertices.Length];
+            for (int i = 0; i < grey.Length; i++)
+            {
+                // Light and dark parts keep some of their difference, in the one hue the material gives.
+                float luma = i < colors.Length ? 0.3f * colors[i].r + 0.59f * colors[i].g + 0.11f * colors[i].b : 1f;
+                float shade = (0.58f + 0.42f * MathF.Max(0f, Vector3.Dot(normals[i], Light))) * (0.7f + 0.3f * luma);
+                grey[i] = new Color(shade, shade, shade, 1f);
+            }
+            mine.colors = grey;
+            _meshes[source] = mine;
+            return mine;
+        }
     }
 
     // On, and every object between it and the vehicle on (the vehicle itself may be off).
