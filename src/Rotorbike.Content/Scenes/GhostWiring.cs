@@ -32,6 +32,10 @@ public static class GhostWiring
         rider.run = run;
         var bike = lm.players[b];
         var heli = lm.playersHeli[b];
+        // The ghost carries the rider the player rides with (the vehicles show theirs only once switched on).
+        foreach (var vehicle in new[] { bike, heli, At(gpm.animationsStart, b), At(gpm.animationsEnd, b) })
+            if (vehicle != null)
+                foreach (var choice in vehicle.GetComponentsInChildren<RiderChoice>(true)) choice.Show();
         rider.bikeCopy = Copy(bike, "GhostBike", holder.transform, material);
         rider.heliCopy = Copy(heli, "GhostHeli", holder.transform, material);
         if (rider.bikeCopy is { } bc)
@@ -47,10 +51,12 @@ public static class GhostWiring
             if (heli != null && heli.GetComponent<HelicopterController>() is { } flyer)
                 (rider.rotorSpeed, rider.tailRotorSpeed) = (flyer.rotorSpeed, flyer.tailRotorSpeed);
         }
-        rider.toHeliCopy = CopyMorph(b < gpm.animationsStart.Count ? gpm.animationsStart[b] : null, "GhostToHeli", holder.transform, material);
-        rider.toBikeCopy = CopyMorph(b < gpm.animationsEnd.Count ? gpm.animationsEnd[b] : null, "GhostToBike", holder.transform, material);
+        rider.toHeliCopy = CopyMorph(At(gpm.animationsStart, b), "GhostToHeli", holder.transform, material);
+        rider.toBikeCopy = CopyMorph(At(gpm.animationsEnd, b), "GhostToBike", holder.transform, material);
         return rider;
     }
+
+    static GameObject? At(List<GameObject?> list, int i) => i < list.Count ? list[i] : null;
 
     /// <summary>The meshes under <paramref name="vehicle"/> that show, in one object posed like it, drawn in <paramref name="material"/>.</summary>
     public static GameObject? Copy(GameObject? vehicle, string name, Transform parent, Look material)
