@@ -8,8 +8,9 @@ namespace Rotorbike.Game;
 /// The ghost of a level's best run, one small binary file per mode and level in the data folder
 /// ("ghosts/3-2.ghost"): a header (magic, version, mode, level, bike, time, interval, count), the samples, and a
 /// checksum. Version 2 keeps what each sample shows (bike, helicopter, a transformation); version 1 files (bike or
-/// helicopter only) still load. Written atomically (temporary file, flushed to disk, renamed over the old one). A file that cannot be
-/// read (truncated, wrong version, bad checksum) is moved aside with one warning and the level has no ghost.
+/// helicopter only) still load. Written atomically (temporary file, flushed to disk, renamed over the old one). A
+/// file that cannot be read (truncated, wrong version, bad checksum) is moved aside with one warning and the level
+/// has no ghost.
 /// </summary>
 public static class GhostFile
 {

@@ -43,9 +43,6 @@ public sealed class GhostRun
         return true;
     }
 
-    /// <summary>Empties the run for a new ride, keeping its room.</summary>
-    public void Clear() => count = 0;
-
     /// <summary>
     /// The pose at <paramref name="t"/> seconds: between the two samples either side, position and turn blended;
     /// the shape is the earlier sample's, and a change of shape between them is not blended across. Before the first
