@@ -197,6 +197,65 @@ public class HudTests : GameTest
         Assert.Equal(0, Runtime.exceptionCount);
     }
 
+    // The sizes the settings offer, and monitors of other shapes whose own size they add.
+    public static TheoryData<int, int> WindowSizes() => new() { { 1280, 720 }, { 1600, 900 }, { 1920, 1080 }, { 1920, 1200 }, { 1024, 768 }, { 2560, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void TheRacePlaceSitsBesideTheGateCountClearOfTheArrowTheClockAndTheButtons(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            var gpm = Play(3, 1);
+            var hud = gpm.mainCanvas!;
+            Frames(1);
+            var place = Rect(hud, "Place");
+            Assert.True(place.width > 0f && Label(hud, "PlaceText").gameObject.activeInHierarchy, "the race has rivals, so it shows its place");
+            var gates = Rect(hud, "Gates");
+            Assert.True(place.x >= gates.x + gates.width && place.y < gates.y + gates.height && gates.y < place.y + place.height,
+                $"place {place} beside the gate count {gates}");
+            Assert.True(place.x >= 0f && place.y >= 0f && place.x + place.width <= width && place.y + place.height <= height, $"{place} on screen");
+
+            var clear = new List<(string, Rect)> { ("clock", Rect(hud, "Clock")), ("pause", Rect(hud, "pause")), ("reset", Rect(hud, "RestBike")) };
+            foreach (var controls in new[] { gpm.bikeControls!, gpm.heliControls! })
+                foreach (var b in controls.GetComponentsInChildren<ControlButton>(true))
+                    clear.Add((b.name, b.GetComponent<RectTransform>()!.GetScreenRect()));
+            // The gate arrow's chevron under either camera, turned every way it can point.
+            foreach (var pointer in gpm.mainCanvas!.GetComponent<GateCounter>()!.arrows)
+                clear.Add((pointer.name, Chevron(pointer.transform.parent!.GetComponent<Camera>()!, pointer.transform, height)));
+            foreach (var (name, r) in clear)
+                Assert.False(place.Overlaps(r), $"at {width}x{height} the place {place} covers the {name} {r}");
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
+    static Rect Rect(GameObject under, string name) =>
+        under.GetComponentsInChildren<RectTransform>(true).Single(t => t.name == name).GetScreenRect();
+
+    // The chevron's box on screen (y down, like the HUD's rectangles) over a full turn of its pointer.
+    static Rect Chevron(Camera cam, Transform pointer, int height)
+    {
+        var shape = pointer.Find("Chevron")!;
+        var b = shape.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int yaw = 0; yaw < 360; yaw += 15)
+        {
+            pointer.localRotation = Quaternion.Euler(0f, yaw, 0f);
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.min.X : b.max.X, (c & 2) == 0 ? b.min.Y : b.max.Y, (c & 4) == 0 ? b.min.Z : b.max.Z);
+                var s = cam.WorldToScreenPoint(shape.TransformPoint(corner));
+                x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+                y0 = MathF.Min(y0, height - s.Y); y1 = MathF.Max(y1, height - s.Y);
+            }
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [Fact]
     public void ALevelHasOneListenerOnTheCameraOnScreen()
     {

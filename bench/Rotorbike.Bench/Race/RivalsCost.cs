@@ -19,7 +19,7 @@ public sealed class RivalsCost : ICustomBench
         foreach (var (rivals, ghost, label) in new[] { (false, false, "alone"), (true, false, "3 rivals"), (true, true, "3 rivals + ghost") })
         {
             GamePlayBenchScene.Load("rivals", 3, 4);
-            GhostOf(ghost);
+            GhostCost.Write(ghost);
             GameSettings.rivals = rivals;
             GameSettings.ghost = ghost;
             GamePlayBenchScene.Load("rivals", 3, 4);
@@ -27,21 +27,10 @@ public sealed class RivalsCost : ICustomBench
             var (ms, bytes) = GamePlayBenchScene.Measure(frames, () => EngineLoop.Step(1.0 / 60.0));
             if (!rivals) alone = ms;
             Console.WriteLine($"race frame, {label}: {ms:0.000} ms (+{ms - alone:0.000}), {bytes:0.0} bytes per frame over {frames} frames");
+            if (ghost) GhostCost.Report(frames);
             Runtime.Reset();
         }
         GameSettings.rivals = GameSettings.ghost = true;
         return 0;
-    }
-
-    // A ghost down the start's street, or none.
-    static void GhostOf(bool on)
-    {
-        string path = GhostFile.PathFor(3, 4);
-        if (File.Exists(path)) File.Delete(path);
-        if (!on) return;
-        var start = EngineObject.FindObjectOfType<GamePlayManager>()!.lm!.startingPointsMode3[3]!.transform;
-        var run = new GhostRun(2000) { mode = 3, level = 4, bike = 1, time = 200f };
-        for (int i = 0; i < 2000; i++) run.Add(start.position + start.forward * (i * 2.5f), start.rotation, i > 1000);
-        GhostFile.Save(run);
     }
 }

@@ -20,7 +20,15 @@ public static class GamePlayHud
         public required RideGauge gauge;
         public required GameObject gatePanel;
         public required Text gateLabel, gateDistance;
+        /// <summary>The race's place ("2nd / 4"), on the gate count's row to its right; hidden until the race has rivals.</summary>
+        public required GameObject placePanel;
+        public required Text placeLabel;
     }
+
+    /// <summary>The gate count's panel, top centre: size and offset from the top edge's middle.</summary>
+    public static readonly Vector2 GateSize = new(440f, 60f), GateAt = new(0f, -270f);
+    /// <summary>The place's panel, on the same row just right of the gate count (the arrow to the gate sits under the row's middle).</summary>
+    public static readonly Vector2 PlaceSize = new(170f, 60f), PlaceAt = new(GateSize.X * 0.5f + 12f + 85f, -270f);
 
     public static Parts Build(GamePlayManager gpm, string objective)
     {
@@ -86,13 +94,17 @@ public static class GamePlayHud
         gauge.heightCaption = heightCaption;
 
         // The race's gate count and the distance to the gate, where the objective distance sits in other modes.
-        var gateRt = UiBuild.Rect("Gates", root, new Vector2(0.5f, 1f), new Vector2(440f, 60f), new Vector2(0f, -270f));
+        var gateRt = UiBuild.Rect("Gates", root, new Vector2(0.5f, 1f), GateSize, GateAt);
         UiBuild.Image(gateRt, Panel, HudArt.roundedSquare, false);
         var gateLabel = UiBuild.Label(UiBuild.Rect("GateCount", gateRt, new Vector2(0f, 0.5f), new Vector2(260f, 56f), new Vector2(150f, 0f)), "", 36,
             GamePlayUi.Gold, TextAnchor.MiddleLeft);
         var gateDistance = UiBuild.Label(UiBuild.Rect("GateDistance", gateRt, new Vector2(1f, 0.5f), new Vector2(150f, 56f), new Vector2(-95f, 0f)), "", 36,
             GamePlayUi.Ink, TextAnchor.MiddleRight);
         gateRt.gameObject.SetActive(false);
+        var placeRt = UiBuild.Rect("Place", root, new Vector2(0.5f, 1f), PlaceSize, PlaceAt);
+        UiBuild.Image(placeRt, Panel, HudArt.roundedSquare, false);
+        var placeLabel = UiBuild.Label(placeRt, "PlaceText", "", 36, GamePlayUi.Gold);
+        placeRt.gameObject.SetActive(false);
 
         var bikeControls = BikeControls();
         var heliControls = HeliControls();
@@ -101,6 +113,7 @@ public static class GamePlayHud
             canvas = hud.gameObject, bikeControls = bikeControls, heliControls = heliControls,
             timer = timer, objective = obj, distance = distance,
             gauge = gauge, gatePanel = gateRt.gameObject, gateLabel = gateLabel, gateDistance = gateDistance,
+            placePanel = placeRt.gameObject, placeLabel = placeLabel,
         };
     }
 

@@ -80,10 +80,9 @@ public static class RivalsWiring
             car.lastWaypoint = start;
         }
 
-        // The place on the HUD, under the gate count.
-        var placeRt = UiBuild.Rect("Place", hud.canvas.transform, new Vector2(0.5f, 1f), new Vector2(220f, 60f), new Vector2(0f, -338f));
-        UiBuild.Image(placeRt, new Color(0.05f, 0.07f, 0.12f, 0.72f), HudArt.roundedSquare, false);
-        standings.placeLabel = UiBuild.Label(placeRt, "PlaceText", "", 38, GamePlayUi.Gold);
+        // The place on the HUD, beside the gate count.
+        hud.placePanel.SetActive(true);
+        standings.placeLabel = hud.placeLabel;
 
         // The finishing order on the result panel, right of the stars.
         var card = gpm.levelCompletePanel != null ? gpm.levelCompletePanel.transform.Find("CompleteCard") : null;

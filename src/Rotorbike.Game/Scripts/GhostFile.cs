@@ -7,13 +7,17 @@ namespace Rotorbike.Game;
 /// <summary>
 /// The ghost of a level's best run, one small binary file per mode and level in the data folder
 /// ("ghosts/3-2.ghost"): a header (magic, version, mode, level, bike, time, interval, count), the samples, and a
-/// checksum. Written atomically (temporary file, flushed to disk, renamed over the old one). A file that cannot be
-/// read (truncated, wrong version, bad checksum) is moved aside with one warning and the level has no ghost.
+/// checksum. Version 2 keeps what each sample shows (bike, helicopter, a transformation); version 1 files (bike or
+/// helicopter only) still load. Written atomically (temporary file, flushed to disk, renamed over the old one). A
+/// file that cannot be read (truncated, wrong version, bad checksum) is moved aside with one warning and the level
+/// has no ghost.
 /// </summary>
 public static class GhostFile
 {
     public const uint Magic = 0x48474252; // "RBGH"
-    public const ushort Version = 1;
+    public const ushort Version = 2;
+    /// <summary>The oldest version this game still reads.</summary>
+    public const ushort OldestVersion = 1;
     public const string Folder = "ghosts";
 
     /// <summary>The most samples a run keeps (10 minutes at the default interval).</summary>
@@ -93,7 +97,7 @@ public static class GhostFile
         int o = HeaderSize;
         for (int i = 0; i < run.count; i++)
         {
-            s[o] = run.heli[i] ? (byte)1 : (byte)0;
+            s[o] = (byte)run.shapes[i];
             var p = run.positions[i];
             var q = run.rotations[i];
             BinaryPrimitives.WriteSingleLittleEndian(s[(o + 1)..], p.X);
@@ -115,7 +119,7 @@ public static class GhostFile
         if (s.Length < HeaderSize + 4) return Fail("it is too short", out error);
         if (BinaryPrimitives.ReadUInt32LittleEndian(s) != Magic) return Fail("it is not a ghost file", out error);
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(s[4..]);
-        if (version != Version) return Fail($"version {version}, this game reads {Version}", out error);
+        if (version < OldestVersion || version > Version) return Fail($"version {version}, this game reads {OldestVersion} to {Version}", out error);
         int count = BinaryPrimitives.ReadInt32LittleEndian(s[17..]);
         if (count < 0 || count > MaxSamples) return Fail($"{count} samples", out error);
         int end = HeaderSize + count * SampleSize;
@@ -134,7 +138,9 @@ public static class GhostFile
             var q = new Quaternion(F(s, o + 13), F(s, o + 17), F(s, o + 21), F(s, o + 25));
             if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W)) return Fail($"sample {i} is not a pose", out error);
             float len = q.Length();
-            run.Add(p, len < 1e-6f ? Quaternion.Identity : MathF.Abs(len - 1f) > 1e-3f ? Quaternion.Normalize(q) : q, s[o] != 0);
+            byte shape = s[o];
+            if (shape > (version == 1 ? 1 : (byte)GhostShape.ToBike)) return Fail($"sample {i} shows vehicle {shape}", out error);
+            run.Add(p, len < 1e-6f ? Quaternion.Identity : MathF.Abs(len - 1f) > 1e-3f ? Quaternion.Normalize(q) : q, (GhostShape)shape);
             o += SampleSize;
         }
         return run;

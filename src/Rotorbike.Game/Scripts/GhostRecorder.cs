@@ -19,16 +19,36 @@ public sealed class GhostRecorder : ScriptBehaviour
 
     protected override void OnDisable() => BestTimes.recorded -= OnWin;
 
-    protected override void Update()
+    protected override void Update() => Record();
+
+    /// <summary>Adds this frame's pose for every sample time the level clock has passed since the last one.</summary>
+    public void Record()
     {
         var clock = gpm is not null ? gpm.time : null;
         var player = gpm is not null ? gpm.player : null;
         if (clock is null || player == null || clock.stop || gpm!.objectiveDone) return;
         float elapsed = clock.totalTime - clock.timeLeft;
-        bool heli = player == gpm.playerHeli;
-        var t = player.transform;
-        // Every sample time the clock has passed since the last frame gets this frame's pose.
-        while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, heli)) { }
+        if (run.count * run.interval > elapsed) return;
+        var shape = ShapeOf(gpm, out var t);
+        if (t is null) return;
+        while (run.count * run.interval <= elapsed && run.Add(t.position, t.rotation, shape)) { }
+    }
+
+    /// <summary>What the player shows now, and the object whose pose shows it (a transformation under way is its animation).</summary>
+    public static GhostShape ShapeOf(GamePlayManager gpm, out Transform? pose)
+    {
+        if (gpm.animationStarted is { activeInHierarchy: true } up)
+        {
+            pose = up.transform;
+            return GhostShape.ToHeli;
+        }
+        if (gpm.animationEnded is { activeInHierarchy: true } down)
+        {
+            pose = down.transform;
+            return GhostShape.ToBike;
+        }
+        pose = gpm.player != null ? gpm.player.transform : null;
+        return gpm.player != null && gpm.player == gpm.playerHeli ? GhostShape.Heli : GhostShape.Bike;
     }
 
     void OnWin()

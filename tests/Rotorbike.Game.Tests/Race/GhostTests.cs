@@ -9,7 +9,7 @@ public class GhostTests : GameTest
     {
         var run = new GhostRun(n) { mode = mode, level = level, bike = 3, time = time };
         for (int i = 0; i < n; i++)
-            run.Add(new Vector3(i * 2f, i < 20 ? 0f : 5f, -i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f), i >= 20);
+            run.Add(new Vector3(i * 2f, i < 20 ? 0f : 5f, -i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f), i >= 20 ? GhostShape.Heli : GhostShape.Bike);
         return run;
     }
 
@@ -31,12 +31,12 @@ public class GhostTests : GameTest
         back.PoseAt(4.5f * run.interval, out var p, out var q, out var heli);
         Assert.Equal(9f, p.X, 4);
         Assert.Equal(0.45f, 2f * MathF.Atan2(q.Y, q.W), 4);
-        Assert.False(heli);
+        Assert.Equal(GhostShape.Bike, heli);
         // Across the change to the helicopter: no blend, and which vehicle follows the samples.
         back.PoseAt(19.5f * run.interval, out p, out _, out heli);
-        Assert.Equal((38f, 0f, false), (p.X, p.Y, heli));
+        Assert.Equal((38f, 0f, GhostShape.Bike), (p.X, p.Y, heli));
         back.PoseAt(20f * run.interval, out p, out _, out heli);
-        Assert.Equal((5f, true), (p.Y, heli));
+        Assert.Equal((5f, GhostShape.Heli), (p.Y, heli));
         Assert.Empty(problems);
     }
 
@@ -48,7 +48,43 @@ public class GhostTests : GameTest
         { "a flipped byte", b => { b[60] ^= 0x40; return b; } },
         { "not a ghost", b => { b[0] = (byte)'{'; return b; } },
         { "another level's ghost", _ => GhostFile.Encode(Sample(3, 5, 50f)) },
+        { "a sample that shows no vehicle", _ => { var r = Sample(3, 2, 61.5f); r.shapes[7] = (GhostShape)9; return GhostFile.Encode(r); } },
+        { "a transformation in a first-version file", _ => Resealed(GhostFile.Encode(WithTransformation(Sample(3, 2, 61.5f))), 1) },
     };
+
+    static GhostRun WithTransformation(GhostRun run)
+    {
+        run.shapes[10] = GhostShape.ToHeli;
+        return run;
+    }
+
+    // The file with another version number and its checksum (FNV-1a) made good again.
+    static byte[] Resealed(byte[] b, ushort version)
+    {
+        b[4] = (byte)version;
+        b[5] = (byte)(version >> 8);
+        uint h = 2166136261;
+        for (int i = 0; i < b.Length - 4; i++) h = (h ^ b[i]) * 16777619;
+        BitConverter.TryWriteBytes(b.AsSpan(b.Length - 4), h);
+        return b;
+    }
+
+    [Fact]
+    public void AFirstVersionFileOfBikeAndHelicopterStillLoads()
+    {
+        var run = Sample(3, 2, 61.5f);
+        string path = GhostFile.PathFor(3, 2);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Resealed(GhostFile.Encode(run), 1));
+
+        var back = GhostFile.Load(3, 2)!;
+        Assert.Equal(run.shapes[..run.count], back.shapes[..back.count]);
+        Assert.Equal(run.positions[..run.count], back.positions[..back.count]);
+        Assert.Empty(problems);
+        // A transformation saved now is kept as one.
+        Assert.True(GhostFile.Save(WithTransformation(back)));
+        Assert.Equal(GhostShape.ToHeli, GhostFile.Load(3, 2)!.shapes[10]);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
