@@ -190,6 +190,98 @@ public sealed class FlightControl
         return t0 <= t1;
     }
 
+    /// <summary>A point on the road is ridden to from a landing this far short of it, metres.</summary>
+    public const float LandShort = 40f;
+
+    /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
+    public const float GateHover = 3.5f, GateLead = 16f;
+
+    /// <summary>Can a bike not get to <paramref name="p"/>: a roof, water, the island, or far from any road?</summary>
+    public static bool OutOfReach(CityMap map, Vector3 p, float roofHeight, float offRoadReach)
+    {
+        if (CityLayout.islandArea.Contains(new Vector2(p.X, p.Z))) return true;
+        if (map.WaterAt(p) is not null && !map.IsOnRoad(p)) return true;
+        if (p.Y - map.GroundHeight(p.X, p.Z) > roofHeight) return true;
+        return map.NearestRoadPoint(p).distance > offRoadReach;
+    }
+
+    /// <summary>
+    /// Where to fly for a gate in the air: lined up <see cref="GateLead"/> before it at <see cref="GateHover"/> over
+    /// its foot, then straight through along the way of the race (<paramref name="level"/> once lined up).
+    /// </summary>
+    public static Vector3 ThroughGate(Transform gate, Vector3 position, out bool level)
+    {
+        var through = Flat(gate.forward);
+        var offset = position - gate.position;
+        float along = Vector3.Dot(offset, through);
+        float aside = MathF.Abs(Vector3.Dot(offset, RoadRouter.Right(through)));
+        level = along > -GateLead - 4f && aside < 3f && MathF.Abs(position.Y - (gate.position.Y + GateHover)) < 3f;
+        return gate.position + through * (level ? GateLead : -GateLead);
+    }
+
+    /// <summary>Where to set down to ride on to <paramref name="target"/>: on the lane nearest <paramref name="from"/> that heads for it.</summary>
+    public static Vector3 LandingSpot(CityMap? map, Vector3 target, Vector3 from)
+    {
+        if (map is null) return from;
+        var rp = map.NearestRoadPoint(from);
+        var edge = rp.edge >= 0 ? map.roads.edges[rp.edge] : null;
+        var spot = rp.position;
+        if (edge is not null)
+        {
+            // The lane that heads the right way for the target.
+            var d = rp.direction;
+            if (Vector3.Dot(target - rp.position, d) < 0f) d = -d;
+            spot += RoadRouter.Right(d) * edge.laneOffset;
+        }
+        spot.Y = map.GroundHeight(spot.X, spot.Z);
+        return spot;
+    }
+
+    readonly RaycastHit[] _hits = new RaycastHit[8];
+
+    /// <summary>
+    /// Is anything solid close ahead of the helicopter on its way to <paramref name="goal"/>, at skid, cabin or rotor
+    /// height? Its own body, and bodies tagged <paramref name="ignoreTag"/>, do not count.
+    /// </summary>
+    public bool SomethingAhead(Vector3 pos, Vector3 goal, Vector3 vel, Rigidbody? self, string? ignoreTag)
+    {
+        var dir = Flat(goal - pos);
+        if (dir.LengthSquared() < 0.5f) return false;
+        float speed = new Vector2(vel.X, vel.Z).Length();
+        float reach = MathF.Min(MathF.Max(7f, speed * 1.3f + 4f), LanePath.FlatDistance(goal, pos));
+        for (int k = 0; k < 3; k++)
+        {
+            var from = pos + new Vector3(0f, 0.4f + k * 1.1f, 0f) - dir * 1f;
+            int n = Physics.RaycastNonAlloc(from, dir, _hits, reach + 3.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                var h = _hits[i];
+                if (h.collider is null || h.rigidbody == self) continue;
+                if (ignoreTag is not null && h.collider.gameObject.CompareTag(ignoreTag)) continue;
+                // The ground under a descent is no obstacle.
+                if (h.normal.Y > 0.7f) continue;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The helicopter stands on something.</summary>
+    public bool Grounded(Vector3 pos, Rigidbody? self)
+    {
+        int n = Physics.RaycastNonAlloc(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, _hits, 1.2f, Physics.DefaultRaycastLayers,
+            QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+            if (_hits[i].collider is not null && _hits[i].rigidbody != self) return true;
+        return false;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
     /// <summary>Hovers where it is.</summary>
     public static void Hover(HelicopterController heli)
     {

@@ -135,16 +135,18 @@ public class RivalsSceneTests : GameTest
         Assert.Contains("VEX", standings.orderText!.text);
     }
 
-    // Rivals ride the roads: off in the settings, or a race with a gate in the air, and the race is ridden alone.
+    // Off in the settings, and every race is ridden alone; on, every race has its three, gates in the air or not.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(8, true)]
-    public void WithRivalsOffOrAGateInTheAirARaceIsRiddenAloneInFirstPlace(int level, bool rivals)
+    [InlineData(1, false, 0)]
+    [InlineData(8, false, 0)]
+    [InlineData(7, true, 3)]
+    [InlineData(8, true, 3)]
+    public void RivalsRideEveryRaceUnlessTheSettingTurnsThemOff(int level, bool rivals, int count)
     {
         Play(level, rivals);
-        Assert.Empty(EngineObject.FindObjectsOfType<RivalRider>());
-        Assert.Null(EngineObject.FindObjectOfType<RaceStandings>());
-        Assert.Equal(1, RunReport.fields.Single(f => f.Key == "place").Value());
+        Assert.Equal(count, EngineObject.FindObjectsOfType<RivalRider>().Length);
+        Assert.Equal(rivals, EngineObject.FindObjectOfType<RaceStandings>() is not null);
+        if (!rivals) Assert.Equal(1, RunReport.fields.Single(f => f.Key == "place").Value());
         GameSettings.rivals = true;
     }
 }
