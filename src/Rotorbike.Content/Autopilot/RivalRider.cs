@@ -74,7 +74,7 @@ public sealed class RivalRider : ScriptBehaviour
     RandomStream _rng = new(1);
     bool[] _air = [];
     int _plannedGate = -1;
-    float _thinkFor, _wobbleFor, _wobble, _stuckFor, _best, _changeFor, _seenFor, _lingerFor;
+    float _flightLeft, _thinkFor, _wobbleFor, _wobble, _stuckFor, _best, _changeFor, _seenFor, _lingerFor;
     bool _planOk, _aware, _ranOut;
     Vector3 _flightGoal = new(float.NaN, 0f, 0f);
 
@@ -169,7 +169,8 @@ public sealed class RivalRider : ScriptBehaviour
             _ride.path.PlanSpeeds(skill.cruiseKmh / 3.6f * 0.6f, 8f);
             _planOk = true;
         }
-        float cap = Noticed(_hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _ride.shift, pos), dt);
+        // The lane is watched, not just the rider's own line off it: a rider off to one side does not slip past a car.
+        float cap = Noticed(_hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _pass.passing ? _ride.shift : 0f, pos), dt);
         _pass.Step(_ride, _hazards, bike.forwardSpeed, pos, dt, skill.lineShift, 1.5f + skill.reaction * 2f);
         _ride.Drive(bike, pos, fwd, cap, false);
         bike.nitroHeld = _ride.wantedSpeed > 20f && bike.forwardSpeed > 15f && MathF.Abs(bike.steer) < 0.15f && _ride.offLine < 2f &&
@@ -294,7 +295,9 @@ public sealed class RivalRider : ScriptBehaviour
         {
             _flightGoal = goal;
             _flight.Aim(goal, map, heli.ceiling);
+            _best = float.NegativeInfinity;
         }
+        _flightLeft = Vector3.Distance(pos, goal + new Vector3(0f, hover, 0f));
         bool there = _flight.Fly(heli, pos, t.forward, vel, hover, dt, _flight.SomethingAhead(pos, goal, vel, _heliBody, null), level);
         if (land && there && _flight.Grounded(pos, _heliBody)) StartChange(false);
     }
@@ -425,7 +428,7 @@ public sealed class RivalRider : ScriptBehaviour
     void WatchHeadway(float dt)
     {
         bool flying = phase == Phase.Flying;
-        float progress = flying ? -_flight.distance : _ride.along;
+        float progress = flying ? -_flightLeft : _ride.along;
         if (progress > _best + 1f)
         {
             _best = progress;
