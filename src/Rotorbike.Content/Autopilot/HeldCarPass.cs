@@ -19,6 +19,13 @@ public sealed class HeldCarPass
     public void Reset() => _until = 0f;
 
     /// <summary>
+    /// The speed allowed while the line is still moving out to pass, m/s: a crawl, so that the bike swings out
+    /// round the car's corner rather than into it; no limit otherwise.
+    /// </summary>
+    public float SpeedLimit(RideControl ride) =>
+        _until > 0f && ride.along < _until && ride.shift > Shift * 0.8f ? 1.5f : float.PositiveInfinity;
+
+    /// <summary>
     /// One step: while passing, moves <see cref="RideControl.shift"/> out and then back to <paramref name="rest"/>;
     /// otherwise starts a pass once the car in front has stood still for <paramref name="waited"/> seconds.
     /// </summary>

@@ -87,6 +87,8 @@ public sealed class RivalRider : ScriptBehaviour
         _heli = heliObject?.GetComponent<HelicopterController>();
         _heliBody = heliObject?.GetComponent<Rigidbody>();
         _rng = new RandomStream(seed);
+        // Stopped behind a car, far enough back to swing out round it.
+        _hazards.carGap = 9f;
         if (_bike is not null) _bike.useControls = false;
         if (_heli is not null)
         {
@@ -172,6 +174,7 @@ public sealed class RivalRider : ScriptBehaviour
         // The lane is watched, not just the rider's own line off it: a rider off to one side does not slip past a car.
         float cap = Noticed(_hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _pass.passing ? _ride.shift : 0f, pos), dt);
         _pass.Step(_ride, _hazards, bike.forwardSpeed, pos, dt, skill.lineShift, 1.5f + skill.reaction * 2f);
+        cap = MathF.Min(cap, _pass.SpeedLimit(_ride));
         _ride.Drive(bike, pos, fwd, cap, false);
         bike.nitroHeld = _ride.wantedSpeed > 20f && bike.forwardSpeed > 15f && MathF.Abs(bike.steer) < 0.15f && _ride.offLine < 2f &&
                          cap > 25f && NitroNow();

@@ -58,8 +58,8 @@ public static class RivalsWiring
             var heliModel = HelicopterModels.Build(bikeIndex);
             var bike = NotThePlayer(GamePlayVehicles.Bike(root.transform, bikeIndex, bikeModel, looks, riders, passengers, null), i);
             var heli = NotThePlayer(GamePlayVehicles.Helicopter(root.transform, bikeIndex, heliModel, looks, riders, passengers, null), i);
-            var toHeli = NotThePlayer(TransformationAnimations.Build(root.transform, "ToHeli", bikeIndex, bikeModel, heliModel, false, looks, riders, passengers), i);
-            var toBike = NotThePlayer(TransformationAnimations.Build(root.transform, "ToBike", bikeIndex, bikeModel, heliModel, true, looks, riders, passengers), i);
+            var toHeli = NotThePlayer(TransformationAnimations.Build(root.transform, $"ToHeli {bikeIndex + 1}", bikeIndex, bikeModel, heliModel, false, looks, riders, passengers), i);
+            var toBike = NotThePlayer(TransformationAnimations.Build(root.transform, $"ToBike {bikeIndex + 1}", bikeIndex, bikeModel, heliModel, true, looks, riders, passengers), i);
             heli.SetActive(false);
             toHeli.SetActive(false);
             toBike.SetActive(false);
@@ -105,7 +105,6 @@ public static class RivalsWiring
     // has a rider of its own, on the bike, in the helicopter and through the changes.
     static GameObject NotThePlayer(GameObject vehicle, int i)
     {
-        vehicle.name = vehicle.name.Split(' ')[0];
         foreach (var t in vehicle.GetComponentsInChildren<Transform>(true))
             if (t.gameObject.CompareTag("Player")) t.gameObject.tag = "Untagged";
         if (vehicle.GetComponent<ControlsGate>() is { } gate) EngineObject.Destroy(gate);
