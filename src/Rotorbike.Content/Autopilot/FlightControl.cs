@@ -26,8 +26,10 @@ public sealed class FlightControl
     /// <summary>Braking a careful pilot plans with, m/s².</summary>
     public const float PlannedBraking = 5f;
 
-    CityMap? _map, _listed;
-    readonly List<(Rect area, float top)> _tall = new();
+    CityMap? _map;
+    // What stands tall in the city, listed once per map for every pilot (the player's and the rivals').
+    static CityMap? s_listed;
+    static readonly List<(Rect area, float top)> s_tall = new();
     Vector3 _goal;
     float _stillFor, _escapeFor;
     Vector3 _lastPosition;
@@ -47,15 +49,15 @@ public sealed class FlightControl
         _map = map;
         _ceiling = ceiling;
         _recheck = 0f;
-        if (map is not null && map != _listed) ListTallThings(map);
+        if (map is not null && map != s_listed) ListTallThings(map);
     }
 
     /// <summary>What stands tall in the city: the buildings, and the props a helicopter could fly into.</summary>
-    void ListTallThings(CityMap map)
+    static void ListTallThings(CityMap map)
     {
-        _listed = map;
-        _tall.Clear();
-        foreach (var b in map.buildings) _tall.Add((b.footprint, b.baseY + b.height));
+        s_listed = map;
+        s_tall.Clear();
+        foreach (var b in map.buildings) s_tall.Add((b.footprint, b.baseY + b.height));
         foreach (var p in map.props)
         {
             // Height and reach of each tall kind (a crane's jib reaches far out over the quay).
@@ -70,7 +72,7 @@ public sealed class FlightControl
             };
             if (height <= 0f) continue;
             float r = reach * p.scale;
-            _tall.Add((Rect.MinMaxRect(p.position.X - r, p.position.Z - r, p.position.X + r, p.position.Z + r), p.position.Y + height * p.scale));
+            s_tall.Add((Rect.MinMaxRect(p.position.X - r, p.position.Z - r, p.position.X + r, p.position.Z + r), p.position.Y + height * p.scale));
         }
     }
 
@@ -165,7 +167,7 @@ public sealed class FlightControl
             float x = from.X + d.X * s, z = from.Z + d.Y * s;
             best = MathF.Max(best, _map.GroundHeight(x, z) + LowestCruise - RoofClearance);
         }
-        foreach (var (area, height) in _tall)
+        foreach (var (area, height) in s_tall)
             if (height > best && SegmentMeetsRect(from.X, from.Z, d, reach, area, SideMargin)) best = height;
         return best;
     }

@@ -103,11 +103,13 @@ public sealed class RivalRider : ScriptBehaviour
         Follow();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Step(Time.fixedDeltaTime);
+
+    /// <summary>One physics step of the rival's riding or flying; <see cref="FixedUpdate"/> calls it.</summary>
+    public void Step(float dt)
     {
         var bike = _bike;
         if (bike is null || racer is null || standings is null) return;
-        float dt = Time.fixedDeltaTime;
         _hazards.Track(dt, vehicle?.position ?? transform.position);
         if (phase is Phase.ToHeli or Phase.ToBike)
         {
