@@ -76,6 +76,9 @@ public sealed class HazardWatch
         found.Clear();
     }
 
+    /// <summary>Watches <paramref name="t"/> as a car besides the traffic (a rider's vehicle), until the next <see cref="Gather"/>.</summary>
+    public void Watch(Transform t) => AddCar(t);
+
     void AddCar(Transform t)
     {
         var box = t.GetComponentInChildren<BoxCollider>();

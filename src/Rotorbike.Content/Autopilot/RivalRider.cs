@@ -100,6 +100,9 @@ public sealed class RivalRider : ScriptBehaviour
         for (int i = 0; i < _air.Length; i++)
             _air[i] = map is not null && gates![i] != null && FlightControl.OutOfReach(map, gates[i].transform.position, roofHeight, offRoadReach);
         _hazards.Gather();
+        // The player's bike and helicopter are in the way like any car: slowed for and gone round, not run into.
+        if (gpm?.playerBike is { } pb && pb) _hazards.Watch(pb.transform);
+        if (gpm?.playerHeli is { } ph && ph) _hazards.Watch(ph.transform);
         Follow();
     }
 
@@ -149,7 +152,7 @@ public sealed class RivalRider : ScriptBehaviour
         var pos = bikeObject!.transform.position;
         var fwd = bikeObject.transform.forward;
         int next = racer!.next;
-        if (_air[next] && !NearAGate(pos, 6f))
+        if (_air[next] && !NearAGate(pos, 1f))
         {
             // Out of the bike's reach: stop, clear of the gates, and turn into the helicopter.
             RideControl.Hold(bike, bike.forwardSpeed);
