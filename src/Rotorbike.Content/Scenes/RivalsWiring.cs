@@ -35,6 +35,13 @@ public static class RivalsWiring
         standings.gpm = gpm;
         standings.gates.AddRange(chosen.gates);
 
+        // Every racer's progress counts from behind the grid until its first gate (the racers' records look it up by
+        // its tag), so that the grid's order is the place at the start.
+        var from = new GameObject("RaceStart") { tag = "End" };
+        from.transform.SetParent(holder.transform, false);
+        var s0 = chosen.start.transform;
+        from.transform.SetPositionAndRotation(s0.position - s0.forward * 25f, s0.rotation);
+
         var me = new GameObject("PlayerRecord");
         me.transform.SetParent(holder.transform, false);
         me.transform.position = chosen.start.transform.position;

@@ -182,6 +182,25 @@ public class RivalsSceneTests : GameTest
     }
 
     [Fact]
+    public void BeforeTheFirstGateThePlaceCountsFromTheStart()
+    {
+        var gpm = Play(1);
+        gpm.playerBike!.GetComponent<Rigidbody>()!.isKinematic = true;
+        var standings = EngineObject.FindObjectOfType<RaceStandings>()!;
+        // On the grid, the player in front.
+        Run(2.0);
+        Assert.Equal("1st / 4", standings.placeLabel!.text);
+        gpm.dialogScript!.hideDialogBox();
+        // The rivals ride off from the grid behind; the player stays on the line, short of the first gate.
+        Assert.True(RunUntil(() => standings.racers.Where(r => !r.isPlayer).All(r => Vector3.Distance(r.car.transform.position, gpm.playerBike.transform.position) > 8f
+            && r.car.GetDistance() > standings.player!.car.GetDistance()), 20));
+        Frames(2);
+        Assert.All(standings.racers, r => Assert.Equal(0, r.next));
+        Assert.Equal(4, standings.playerPlace);
+        Assert.Equal("4th / 4", standings.placeLabel!.text);
+    }
+
+    [Fact]
     public void InRace8ARivalFliesItsOwnHelicopterThroughTheGateOnTheRoofAndLandsForTheRoad()
     {
         var gpm = Play(8);
