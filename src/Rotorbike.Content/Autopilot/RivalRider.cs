@@ -235,13 +235,16 @@ public sealed class RivalRider : ScriptBehaviour
         {
             _ranOut = true;
             _ride.Restart();
+            _pass.Reset();
             _ride.path.Clear();
             _ride.path.Add(pos);
             var f = Flat(standings!.gates[^1].transform.forward);
             _ride.path.Add(pos + (f.LengthSquared() > 0.5f ? f : Flat(fwd)) * 30f);
             _ride.path.PlanSpeeds(8f, 0f);
         }
-        _ride.Drive(bike, pos, fwd, Noticed(_hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, 0f, pos), dt), false);
+        float cap = Noticed(_hazards.SpeedCap(_ride.path, _ride.segment, _ride.along, bike.forwardSpeed, _pass.passing ? _ride.shift : 0f, pos), dt);
+        _pass.Step(_ride, _hazards, bike.forwardSpeed, pos, dt, 0f, 1.5f + skill.reaction * 2f);
+        _ride.Drive(bike, pos, fwd, MathF.Min(cap, _pass.SpeedLimit(_ride)), false);
     }
 
     // Nitro in bursts: a skilled rider keeps it on along the straights, a careless one now and then.
@@ -403,12 +406,35 @@ public sealed class RivalRider : ScriptBehaviour
         _lingerFor += dt;
         if (_lingerFor < gateLinger) return;
         _lingerFor = 0f;
-        gateMoves++;
         var f = Flat(gate.forward);
-        var p = gate.position + f * (standings!.gateDepth + 6f);
-        if (phase == Phase.Flying) p.Y = MathF.Max(pos.Y, gate.position.Y + FlightControl.GateHover);
-        else p.Y = (map is not null ? map.GroundHeight(p.X, p.Z) : gate.position.Y) + 0.3f;
-        Place(v.transform, body, p, Quaternion.LookRotation(f, Vector3.UnitY));
+        var right = RoadRouter.Right(f);
+        // Beyond the gate, on a spot clear of the other racers and the traffic; none clear, and it tries again.
+        for (int k = 0; k < MoveOnSpots.Length; k++)
+        {
+            var p = gate.position + f * (standings!.gateDepth + MoveOnSpots[k].X) + right * MoveOnSpots[k].Y;
+            if (phase == Phase.Flying) p.Y = MathF.Max(pos.Y, gate.position.Y + FlightControl.GateHover);
+            else p.Y = (map is not null ? map.GroundHeight(p.X, p.Z) : gate.position.Y) + 0.3f;
+            if (!Clear(p, 3f)) continue;
+            gateMoves++;
+            Place(v.transform, body, p, Quaternion.LookRotation(f, Vector3.UnitY));
+            return;
+        }
+    }
+
+    /// <summary>Where a rival is moved on to beyond a gate, in turn: metres past its volume, metres to the right.</summary>
+    static readonly Vector2[] MoveOnSpots = [new(6f, 0f), new(6f, 3f), new(6f, -3f), new(12f, 0f), new(12f, 3f), new(12f, -3f), new(20f, 0f)];
+
+    // No other racer and no car within reach of the spot.
+    bool Clear(Vector3 p, float radius)
+    {
+        var racers = standings!.racers;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var c = racers[i].car;
+            if (racers[i] == racer || c == null) continue;
+            if (LanePath.FlatDistance(c.transform.position, p) < radius + 1.5f && MathF.Abs(c.transform.position.Y - p.Y) < 4f) return false;
+        }
+        return !_hazards.AnyNear(p, radius, HazardWatch.Kind.Car);
     }
 
     Transform? InGate(Vector3 p)
