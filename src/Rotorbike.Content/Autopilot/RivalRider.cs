@@ -152,9 +152,10 @@ public sealed class RivalRider : ScriptBehaviour
         var pos = bikeObject!.transform.position;
         var fwd = bikeObject.transform.forward;
         int next = racer!.next;
-        if (_air[next] && !NearAGate(pos, 1f))
+        if (_air[next] && (!NearAGate(pos, 1f) || (MathF.Abs(bike.forwardSpeed) < 1f && InGate(pos) is null)))
         {
-            // Out of the bike's reach: stop, clear of the gates, and turn into the helicopter.
+            // Out of the bike's reach: stop, clear of the gates (or at least out of them, when the road ends by
+            // one), and turn into the helicopter.
             RideControl.Hold(bike, bike.forwardSpeed);
             if (MathF.Abs(bike.forwardSpeed) < 3f) StartChange(true);
             return;
