@@ -74,6 +74,7 @@ public sealed class RivalRider : ScriptBehaviour
     RandomStream _rng = new(1);
     bool[] _air = [];
     int _plannedGate = -1;
+    float _backFor, _backSteer, _heldFor;
     float _flightLeft, _thinkFor, _wobbleFor, _wobble, _stuckFor, _best, _changeFor, _seenFor, _lingerFor;
     bool _planOk, _aware, _ranOut;
     Vector3 _flightGoal = new(float.NaN, 0f, 0f);
@@ -152,6 +153,16 @@ public sealed class RivalRider : ScriptBehaviour
         var pos = bikeObject!.transform.position;
         var fwd = bikeObject.transform.forward;
         int next = racer!.next;
+        if (_backFor > 0f)
+        {
+            // Backing off whatever holds the bike (a kerb, a fence, a wall), the bars turned the other way.
+            _backFor -= dt;
+            bike.throttle = 0f;
+            bike.brake = 1f;
+            bike.steer = _backSteer;
+            bike.nitroHeld = false;
+            return;
+        }
         if (_air[next] && (!NearAGate(pos, 1f) || (MathF.Abs(bike.forwardSpeed) < 1f && InGate(pos) is null)))
         {
             // Out of the bike's reach: stop, clear of the gates (or at least out of them, when the road ends by
@@ -414,7 +425,11 @@ public sealed class RivalRider : ScriptBehaviour
         {
             var p = gate.position + f * (standings!.gateDepth + MoveOnSpots[k].X) + right * MoveOnSpots[k].Y;
             if (phase == Phase.Flying) p.Y = MathF.Max(pos.Y, gate.position.Y + FlightControl.GateHover);
-            else p.Y = (map is not null ? map.GroundHeight(p.X, p.Z) : gate.position.Y) + 0.3f;
+            else
+            {
+                p.Y = pos.Y;
+                p.Y = GroundUnder(p) + 0.3f;
+            }
             if (!Clear(p, 3f)) continue;
             gateMoves++;
             Place(v.transform, body, p, Quaternion.LookRotation(f, Vector3.UnitY));
@@ -472,6 +487,15 @@ public sealed class RivalRider : ScriptBehaviour
         }
         _stuckFor += dt;
         longestStuck = MathF.Max(longestStuck, _stuckFor);
+        // Held fast on the bike though it means to go: back off once and try again, before being put back.
+        bool held = !flying && _bike is not null && _ride.wantedSpeed > 2f && MathF.Abs(_bike.forwardSpeed) < 0.5f;
+        _heldFor = held ? _heldFor + dt : 0f;
+        if (_heldFor > 1.5f && _stuckFor < stuckLimit - 1.5f)
+        {
+            _heldFor = 0f;
+            _backFor = 1.2f;
+            _backSteer = _bike!.steer >= 0f ? -1f : 1f;
+        }
         if (_stuckFor < stuckLimit) return;
         if (flying)
         {
@@ -491,7 +515,27 @@ public sealed class RivalRider : ScriptBehaviour
         var q = _ride.path.PointAt(at, _ride.segment, out var dir);
         dir.Y = 0f;
         var rot = dir.LengthSquared() > 1e-6f ? Quaternion.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) : bikeObject.transform.rotation;
-        Place(bikeObject.transform, _body, q + new Vector3(0f, 0.3f, 0f), rot);
+        q.Y = GroundUnder(q) + 0.3f;
+        Place(bikeObject.transform, _body, q, rot);
+    }
+
+    readonly RaycastHit[] _hits = new RaycastHit[8];
+
+    /// <summary>The height of the surface a bike would stand on at <paramref name="p"/> (a hill, a deck, the road), not the map's ground alone.</summary>
+    float GroundUnder(Vector3 p)
+    {
+        float ground = map is not null ? map.GroundHeight(p.X, p.Z) : p.Y;
+        float top = MathF.Max(p.Y, ground) + 6f;
+        int n = Physics.RaycastNonAlloc(new Vector3(p.X, top, p.Z), -Vector3.UnitY, _hits, 30f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _hits[i];
+            if (h.collider is null || h.rigidbody == _body || h.rigidbody == _heliBody || h.normal.Y < 0.6f) continue;
+            // The highest walkable surface below the ray's start that is no roof far above the line.
+            if (h.point.Y > best && h.point.Y < p.Y + 4f) best = h.point.Y;
+        }
+        return float.IsNegativeInfinity(best) ? ground : best;
     }
 
     static Vector3 Flat(Vector3 v)
