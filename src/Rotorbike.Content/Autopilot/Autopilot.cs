@@ -49,6 +49,7 @@ public sealed class Autopilot : ScriptBehaviour
     readonly RideControl _ride = new();
     readonly HazardWatch _hazards = new();
     readonly FlightControl _flight = new();
+    readonly HeldCarPass _pass = new();
     readonly List<Civilian> _passengers = new();
     readonly List<Transform> _objectives = new();
     readonly List<LookAtController> _arrows = new();
@@ -70,7 +71,7 @@ public sealed class Autopilot : ScriptBehaviour
     int _stuckCount;
     float _nextGather, _jamFor;
     bool _backedOff;
-    float _shiftUntil, _edgeFor, _turnFor, _turnSide;
+    float _edgeFor, _turnFor, _turnSide;
     bool _turning, _turnForward, _edgeStop;
     readonly RaycastHit[] _hits = new RaycastHit[8];
 
@@ -277,20 +278,12 @@ public sealed class Autopilot : ScriptBehaviour
         if (t == _wingsFor && LanePath.FlatDistance(p, _wingsAt) < 2f && MathF.Abs(p.Y - _wingsAt.Y) < 2f) return _wings;
         _wingsFor = t;
         _wingsAt = p;
-        _wings = false;
-        if (map is null) return false;
-        if (CityLayout.islandArea.Contains(new Vector2(p.X, p.Z))) _wings = true;
-        else if (map.WaterAt(p) is not null && !map.IsOnRoad(p)) _wings = true;
-        else if (p.Y - map.GroundHeight(p.X, p.Z) > roofHeight) _wings = true;
-        else if (map.NearestRoadPoint(p).distance > offRoadReach) _wings = true;
+        _wings = map is not null && FlightControl.OutOfReach(map, p, roofHeight, offRoadReach);
         return _wings;
     }
 
     /// <summary>A point on the road is ridden to from a landing this far short of it, metres.</summary>
-    public const float LandShort = 40f;
-
-    /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
-    public const float GateHover = 3.5f, GateLead = 16f;
+    public const float LandShort = FlightControl.LandShort;
 
     void Fly(GamePlayManager g, GameObject vehicle, float dt)
     {
@@ -327,15 +320,8 @@ public sealed class Autopilot : ScriptBehaviour
         bool roadGate = IsGate(t) && !NeedsWings(t);
         if (IsGate(t) && !roadGate)
         {
-            // Line up in front of the gate at half its height, then straight through along the way of the race.
-            var through = Flat(t.forward);
-            var offset = pos - t.position;
-            float along = Vector3.Dot(offset, through);
-            float aside = MathF.Abs(Vector3.Dot(offset, RoadRouter.Right(through)));
-            hover = GateHover;
-            bool lined = along > -GateLead - 4f && aside < 3f && MathF.Abs(pos.Y - (t.position.Y + hover)) < 3f;
-            goal = t.position + through * (lined ? GateLead : -GateLead);
-            level = lined;
+            goal = FlightControl.ThroughGate(t, pos, out level);
+            hover = FlightControl.GateHover;
         }
         else if (boarding || roadGate || !NeedsWings(t))
         {
@@ -347,7 +333,7 @@ public sealed class Autopilot : ScriptBehaviour
             // the air is quicker than the streets.
             float off = LanePath.FlatDistance(t.position, pos);
             goal = boarding ? t.position + Flat(pos - t.position) * 5f
-                : LandingSpot(t, off > LandShort ? t.position + Flat(pos - t.position) * LandShort : pos);
+                : FlightControl.LandingSpot(map, t.position, off > LandShort ? t.position + Flat(pos - t.position) * LandShort : pos);
             hover = 0f;
         }
         else
@@ -362,59 +348,8 @@ public sealed class Autopilot : ScriptBehaviour
             _flightGoal = goal;
             _flight.Aim(goal, map, heli.ceiling);
         }
-        bool there = _flight.Fly(heli, pos, fwd, vel, hover, dt, SomethingAhead(pos, goal, vel), level);
-        if (land && !boarding && there && Grounded(pos)) g.transformStart(2);
-    }
-
-    /// <summary>Where to set down to ride on to <paramref name="t"/>: the lane nearest the helicopter, clear of traffic.</summary>
-    Vector3 LandingSpot(Transform t, Vector3 from)
-    {
-        if (map is null) return from;
-        var rp = map.NearestRoadPoint(from);
-        var edge = rp.edge >= 0 ? map.roads.edges[rp.edge] : null;
-        var spot = rp.position;
-        if (edge is not null)
-        {
-            // The lane that heads the right way for the target.
-            var d = rp.direction;
-            if (Vector3.Dot(t.position - rp.position, d) < 0f) d = -d;
-            spot += RoadRouter.Right(d) * edge.laneOffset;
-        }
-        spot.Y = map.GroundHeight(spot.X, spot.Z);
-        return spot;
-    }
-
-    /// <summary>Is anything solid close ahead of the helicopter on its way to <paramref name="goal"/>, at skid, cabin or rotor height?</summary>
-    bool SomethingAhead(Vector3 pos, Vector3 goal, Vector3 vel)
-    {
-        var dir = Flat(goal - pos);
-        if (dir.LengthSquared() < 0.5f) return false;
-        float speed = new Vector2(vel.X, vel.Z).Length();
-        float reach = MathF.Min(MathF.Max(7f, speed * 1.3f + 4f), LanePath.FlatDistance(goal, pos));
-        for (int k = 0; k < 3; k++)
-        {
-            var from = pos + new Vector3(0f, 0.4f + k * 1.1f, 0f) - dir * 1f;
-            int n = Physics.RaycastNonAlloc(from, dir, _hits, reach + 3.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-            for (int i = 0; i < n; i++)
-            {
-                var h = _hits[i];
-                if (h.collider is null || h.rigidbody == _heliBody || h.collider.gameObject.CompareTag("Player")) continue;
-                // The ground under a descent is no obstacle.
-                if (h.normal.Y > 0.7f) continue;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The helicopter stands on something.</summary>
-    bool Grounded(Vector3 pos)
-    {
-        int n = Physics.RaycastNonAlloc(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, _hits, 1.2f, Physics.DefaultRaycastLayers,
-            QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
-            if (_hits[i].collider is not null && _hits[i].rigidbody != _heliBody) return true;
-        return false;
+        bool there = _flight.Fly(heli, pos, fwd, vel, hover, dt, _flight.SomethingAhead(pos, goal, vel, _heliBody, "Player"), level);
+        if (land && !boarding && there && _flight.Grounded(pos, _heliBody)) g.transformStart(2);
     }
 
     // ---------------------------------------------------------------- riding
@@ -530,7 +465,7 @@ public sealed class Autopilot : ScriptBehaviour
             _edgeFor = 0f;
             _edgeStop = false;
         }
-        PassHeldCar(bike, pos, dt);
+        _pass.Step(_ride, _hazards, bike.forwardSpeed, pos, dt);
         if (Jammed(bike, t, cap, dt)) return;
         _ride.Drive(bike, pos, fwd, cap, hurry);
         if (_edgeStop) RideControl.Stop(bike, bike.forwardSpeed);
@@ -548,7 +483,7 @@ public sealed class Autopilot : ScriptBehaviour
         _plannedAt = t.position;
         _ride.Restart();
         _endFor = 0f;
-        _shiftUntil = 0f;
+        _pass.Reset();
         _turning = false;
         plans++;
         if (_router is null)
@@ -572,25 +507,6 @@ public sealed class Autopilot : ScriptBehaviour
         float pace = cruiseKmh / 3.6f * 0.55f;
         // Once in a hurry, stay so until there is plenty of time again.
         return _hurry ? left / pace > clock.timeLeft * 0.6f : left / pace > clock.timeLeft * 0.8f;
-    }
-
-    /// <summary>Goes round a car that stands still on the lane ahead when the other lane is clear.</summary>
-    void PassHeldCar(BikeController bike, Vector3 pos, float dt)
-    {
-        if (_shiftUntil > 0f)
-        {
-            if (_ride.along > _shiftUntil)
-            {
-                _ride.shift = Mathf.MoveTowards(_ride.shift, 0f, dt * 2.5f);
-                if (_ride.shift == 0f) _shiftUntil = 0f;
-            }
-            else _ride.shift = Mathf.MoveTowards(_ride.shift, -5.5f, dt * 3f);
-            return;
-        }
-        if (_hazards.blocker is null || !_hazards.blockerIsCar) return;
-        if (_hazards.blockerStill < 2.5f || _hazards.blockerGap > 14f || MathF.Abs(bike.forwardSpeed) > 1.5f) return;
-        if (_hazards.LeftLaneBusy(_ride.path, _ride.segment, _ride.along, -5.5f, 45f, pos)) return;
-        _shiftUntil = _ride.along + _hazards.blockerGap + 14f;
     }
 
     /// <summary>

@@ -26,8 +26,10 @@ public sealed class FlightControl
     /// <summary>Braking a careful pilot plans with, m/s².</summary>
     public const float PlannedBraking = 5f;
 
-    CityMap? _map, _listed;
-    readonly List<(Rect area, float top)> _tall = new();
+    CityMap? _map;
+    // What stands tall in the city, listed once per map for every pilot (the player's and the rivals').
+    static CityMap? s_listed;
+    static readonly List<(Rect area, float top)> s_tall = new();
     Vector3 _goal;
     float _stillFor, _escapeFor;
     Vector3 _lastPosition;
@@ -47,15 +49,15 @@ public sealed class FlightControl
         _map = map;
         _ceiling = ceiling;
         _recheck = 0f;
-        if (map is not null && map != _listed) ListTallThings(map);
+        if (map is not null && map != s_listed) ListTallThings(map);
     }
 
     /// <summary>What stands tall in the city: the buildings, and the props a helicopter could fly into.</summary>
-    void ListTallThings(CityMap map)
+    static void ListTallThings(CityMap map)
     {
-        _listed = map;
-        _tall.Clear();
-        foreach (var b in map.buildings) _tall.Add((b.footprint, b.baseY + b.height));
+        s_listed = map;
+        s_tall.Clear();
+        foreach (var b in map.buildings) s_tall.Add((b.footprint, b.baseY + b.height));
         foreach (var p in map.props)
         {
             // Height and reach of each tall kind (a crane's jib reaches far out over the quay).
@@ -70,7 +72,7 @@ public sealed class FlightControl
             };
             if (height <= 0f) continue;
             float r = reach * p.scale;
-            _tall.Add((Rect.MinMaxRect(p.position.X - r, p.position.Z - r, p.position.X + r, p.position.Z + r), p.position.Y + height * p.scale));
+            s_tall.Add((Rect.MinMaxRect(p.position.X - r, p.position.Z - r, p.position.X + r, p.position.Z + r), p.position.Y + height * p.scale));
         }
     }
 
@@ -165,7 +167,7 @@ public sealed class FlightControl
             float x = from.X + d.X * s, z = from.Z + d.Y * s;
             best = MathF.Max(best, _map.GroundHeight(x, z) + LowestCruise - RoofClearance);
         }
-        foreach (var (area, height) in _tall)
+        foreach (var (area, height) in s_tall)
             if (height > best && SegmentMeetsRect(from.X, from.Z, d, reach, area, SideMargin)) best = height;
         return best;
     }
@@ -188,6 +190,98 @@ public sealed class FlightControl
         t0 = MathF.Max(t0, a);
         t1 = MathF.Min(t1, b);
         return t0 <= t1;
+    }
+
+    /// <summary>A point on the road is ridden to from a landing this far short of it, metres.</summary>
+    public const float LandShort = 40f;
+
+    /// <summary>A gate is flown through this far above its foot, lined up this far before it.</summary>
+    public const float GateHover = 3.5f, GateLead = 16f;
+
+    /// <summary>Can a bike not get to <paramref name="p"/>: a roof, water, the island, or far from any road?</summary>
+    public static bool OutOfReach(CityMap map, Vector3 p, float roofHeight, float offRoadReach)
+    {
+        if (CityLayout.islandArea.Contains(new Vector2(p.X, p.Z))) return true;
+        if (map.WaterAt(p) is not null && !map.IsOnRoad(p)) return true;
+        if (p.Y - map.GroundHeight(p.X, p.Z) > roofHeight) return true;
+        return map.NearestRoadPoint(p).distance > offRoadReach;
+    }
+
+    /// <summary>
+    /// Where to fly for a gate in the air: lined up <see cref="GateLead"/> before it at <see cref="GateHover"/> over
+    /// its foot, then straight through along the way of the race (<paramref name="level"/> once lined up).
+    /// </summary>
+    public static Vector3 ThroughGate(Transform gate, Vector3 position, out bool level)
+    {
+        var through = Flat(gate.forward);
+        var offset = position - gate.position;
+        float along = Vector3.Dot(offset, through);
+        float aside = MathF.Abs(Vector3.Dot(offset, RoadRouter.Right(through)));
+        level = along > -GateLead - 4f && aside < 3f && MathF.Abs(position.Y - (gate.position.Y + GateHover)) < 3f;
+        return gate.position + through * (level ? GateLead : -GateLead);
+    }
+
+    /// <summary>Where to set down to ride on to <paramref name="target"/>: on the lane nearest <paramref name="from"/> that heads for it.</summary>
+    public static Vector3 LandingSpot(CityMap? map, Vector3 target, Vector3 from)
+    {
+        if (map is null) return from;
+        var rp = map.NearestRoadPoint(from);
+        var edge = rp.edge >= 0 ? map.roads.edges[rp.edge] : null;
+        var spot = rp.position;
+        if (edge is not null)
+        {
+            // The lane that heads the right way for the target.
+            var d = rp.direction;
+            if (Vector3.Dot(target - rp.position, d) < 0f) d = -d;
+            spot += RoadRouter.Right(d) * edge.laneOffset;
+        }
+        spot.Y = map.GroundHeight(spot.X, spot.Z);
+        return spot;
+    }
+
+    readonly RaycastHit[] _hits = new RaycastHit[8];
+
+    /// <summary>
+    /// Is anything solid close ahead of the helicopter on its way to <paramref name="goal"/>, at skid, cabin or rotor
+    /// height? Its own body, and bodies tagged <paramref name="ignoreTag"/>, do not count.
+    /// </summary>
+    public bool SomethingAhead(Vector3 pos, Vector3 goal, Vector3 vel, Rigidbody? self, string? ignoreTag)
+    {
+        var dir = Flat(goal - pos);
+        if (dir.LengthSquared() < 0.5f) return false;
+        float speed = new Vector2(vel.X, vel.Z).Length();
+        float reach = MathF.Min(MathF.Max(7f, speed * 1.3f + 4f), LanePath.FlatDistance(goal, pos));
+        for (int k = 0; k < 3; k++)
+        {
+            var from = pos + new Vector3(0f, 0.4f + k * 1.1f, 0f) - dir * 1f;
+            int n = Physics.RaycastNonAlloc(from, dir, _hits, reach + 3.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                var h = _hits[i];
+                if (h.collider is null || h.rigidbody == self) continue;
+                if (ignoreTag is not null && h.collider.gameObject.CompareTag(ignoreTag)) continue;
+                // The ground under a descent is no obstacle.
+                if (h.normal.Y > 0.7f) continue;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The helicopter stands on something.</summary>
+    public bool Grounded(Vector3 pos, Rigidbody? self)
+    {
+        int n = Physics.RaycastNonAlloc(pos + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, _hits, 1.2f, Physics.DefaultRaycastLayers,
+            QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+            if (_hits[i].collider is not null && _hits[i].rigidbody != self) return true;
+        return false;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
     /// <summary>Hovers where it is.</summary>

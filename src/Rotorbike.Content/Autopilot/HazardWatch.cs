@@ -34,6 +34,9 @@ public sealed class HazardWatch
     /// <summary>Gap kept to a car or a walker ahead when stopped behind it, metres.</summary>
     public const float CarGap = 5f, WalkerGap = 3.5f;
 
+    /// <summary>Gap kept to a car ahead by this watcher, metres (more than <see cref="CarGap"/> leaves room to swing out round it).</summary>
+    public float carGap = CarGap;
+
     /// <summary>Clearance beside the line that counts as on it: the bike's half width and a margin, metres.</summary>
     public const float CarClearance = 1.6f, WalkerClearance = 2.2f;
 
@@ -72,6 +75,9 @@ public sealed class HazardWatch
         }
         found.Clear();
     }
+
+    /// <summary>Watches <paramref name="t"/> as a car besides the traffic (a rider's vehicle), until the next <see cref="Gather"/>.</summary>
+    public void Watch(Transform t) => AddCar(t);
 
     void AddCar(Transform t)
     {
@@ -151,7 +157,7 @@ public sealed class HazardWatch
             var p = e.transform.position;
             if (LanePath.FlatDistance(p, position) > LookAhead + 10f) continue;
             float clearance = e.kind == Kind.Car ? CarClearance : WalkerClearance;
-            float gapKeep = e.kind == Kind.Car ? CarGap : WalkerGap;
+            float gapKeep = e.kind == Kind.Car ? carGap : WalkerGap;
             // Where it is now, and where it will be in one and in two seconds.
             for (int k = 0; k < 3; k++)
             {

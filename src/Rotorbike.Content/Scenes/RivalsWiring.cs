@@ -23,18 +23,9 @@ public static class RivalsWiring
         int level = Math.Clamp(GameConstants.activeLevel, 1, GamePlayLevels.LevelsPerMode);
         GhostWiring.Apply(gpm, mode, level);
         RaceStandings? standings = null;
-        // Rivals ride the roads: a race with a gate hung in the air is flown alone.
-        if (mode == 3 && GameSettings.rivals && chosen.gates.Count > 0 && OnTheGround(chosen)) standings = Race(gpm, map, chosen, hud);
+        if (mode == 3 && GameSettings.rivals && chosen.gates.Count > 0) standings = Race(gpm, map, chosen, hud);
         Report();
         return standings;
-    }
-
-    /// <summary>Every gate of the race can be reached on the road.</summary>
-    public static bool OnTheGround(GamePlayLevels.Level level)
-    {
-        foreach (var g in level.layout.gates)
-            if (g.reach != Levels.Reach.Road) return false;
-        return true;
     }
 
     static RaceStandings Race(GamePlayManager gpm, CityMap map, GamePlayLevels.Level chosen, GamePlayHud.Parts hud)
@@ -43,6 +34,13 @@ public static class RivalsWiring
         var standings = holder.AddComponent<RaceStandings>();
         standings.gpm = gpm;
         standings.gates.AddRange(chosen.gates);
+
+        // Every racer's progress counts from behind the grid until its first gate (the racers' records look it up by
+        // its tag), so that the grid's order is the place at the start.
+        var from = new GameObject("RaceStart") { tag = "End" };
+        from.transform.SetParent(holder.transform, false);
+        var s0 = chosen.start.transform;
+        from.transform.SetPositionAndRotation(s0.position - s0.forward * 25f, s0.rotation);
 
         var me = new GameObject("PlayerRecord");
         me.transform.SetParent(holder.transform, false);
@@ -55,29 +53,46 @@ public static class RivalsWiring
         var passengers = new PassengerModels();
         var start = chosen.start.transform;
         int playerBike = Math.Clamp(GameConstants.activeCharacter, 1, GamePlayVehicles.BikeCount) - 1;
+        var traffic = EngineObject.FindObjectOfType<NearbyTraffic>();
         for (int i = 0; i < RivalSkill.field.Length; i++)
         {
             var skill = RivalSkill.field[i];
             int bikeIndex = (playerBike + 1 + i * 2) % GamePlayVehicles.BikeCount;
-            var bike = GamePlayVehicles.Bike(holder.transform, bikeIndex, BikeModels.Build(bikeIndex), looks, riders, passengers, null);
-            bike.name = "Rival " + skill.name;
-            // Not the player: the gates, the people and the traffic's rules about the player leave it alone.
-            bike.tag = "Untagged";
-            if (bike.GetComponent<ControlsGate>() is { } gate) EngineObject.Destroy(gate);
-            if (bike.GetComponent<Player>() is { } player) EngineObject.Destroy(player);
-            RiderOf(bike, i);
+            var root = new GameObject("Rival " + skill.name);
+            root.transform.SetParent(holder.transform, false);
+            // Its bike, the helicopter that belongs to that bike, and the two changes between them.
+            var bikeModel = BikeModels.Build(bikeIndex);
+            var heliModel = HelicopterModels.Build(bikeIndex);
+            var bike = NotThePlayer(GamePlayVehicles.Bike(root.transform, bikeIndex, bikeModel, looks, riders, passengers, null), i);
+            var heli = NotThePlayer(GamePlayVehicles.Helicopter(root.transform, bikeIndex, heliModel, looks, riders, passengers, null), i);
+            var toHeli = NotThePlayer(TransformationAnimations.Build(root.transform, $"ToHeli {bikeIndex + 1}", bikeIndex, bikeModel, heliModel, false, looks, riders, passengers), i);
+            var toBike = NotThePlayer(TransformationAnimations.Build(root.transform, $"ToBike {bikeIndex + 1}", bikeIndex, bikeModel, heliModel, true, looks, riders, passengers), i);
+            heli.SetActive(false);
+            toHeli.SetActive(false);
+            toBike.SetActive(false);
             var at = start.position + start.right * Grid[i].X + start.forward * Grid[i].Y;
             bike.transform.SetPositionAndRotation(at, start.rotation);
 
-            var rider = bike.AddComponent<RivalRider>();
+            // The race's record of the rival, kept where its vehicle is.
+            var record = new GameObject("Record");
+            record.transform.SetParent(root.transform, false);
+            record.transform.position = at;
+            var car = record.AddComponent<Car>();
+            car.lastWaypoint = start;
+            traffic?.others.Add(record.transform);
+
+            var rider = root.AddComponent<RivalRider>();
             rider.gpm = gpm;
             rider.standings = standings;
             rider.router = router;
+            rider.map = map;
             rider.skill = skill;
             rider.seed = map.seed * 31 + i * 7 + 1;
-            var car = bike.AddComponent<Car>();
+            rider.bikeObject = bike;
+            rider.heliObject = heli;
+            rider.toHeli = toHeli;
+            rider.toBike = toBike;
             rider.racer = standings.Add(skill.name, car, false);
-            car.lastWaypoint = start;
         }
 
         // The place on the HUD, beside the gate count.
@@ -92,15 +107,22 @@ public static class RivalsWiring
         return standings;
     }
 
-    // Each rival has a rider of its own.
-    static void RiderOf(GameObject bike, int i)
+    // Not the player: the gates, the people and the traffic's rules about the player leave it alone. Each rival
+    // has a rider of its own, on the bike, in the helicopter and through the changes.
+    static GameObject NotThePlayer(GameObject vehicle, int i)
     {
-        var choice = bike.GetComponentInChildren<RiderChoice>(true);
-        if (choice is null) return;
-        choice.enabled = false;
-        int pick = (GameConstants.activeBiker + i) % Math.Max(1, choice.riders.Count);
-        for (int k = 0; k < choice.riders.Count; k++)
-            if (choice.riders[k] is { } figure) figure.SetActive(k == pick);
+        foreach (var t in vehicle.GetComponentsInChildren<Transform>(true))
+            if (t.gameObject.CompareTag("Player")) t.gameObject.tag = "Untagged";
+        if (vehicle.GetComponent<ControlsGate>() is { } gate) EngineObject.Destroy(gate);
+        if (vehicle.GetComponent<Player>() is { } player) EngineObject.Destroy(player);
+        foreach (var choice in vehicle.GetComponentsInChildren<RiderChoice>(true))
+        {
+            choice.enabled = false;
+            int pick = (GameConstants.activeBiker + i) % Math.Max(1, choice.riders.Count);
+            for (int k = 0; k < choice.riders.Count; k++)
+                if (choice.riders[k] is { } figure) figure.SetActive(k == pick);
+        }
+        return vehicle;
     }
 
     static void Report()
@@ -121,6 +143,8 @@ public static class RivalsWiring
                     ["finishTime"] = r.finishTime >= 0f ? Math.Round(r.finishTime, 2) : null,
                     ["gate"] = r.next,
                     ["resets"] = rider.resets,
+                    ["gateMoves"] = rider.gateMoves,
+                    ["changes"] = rider.changes,
                     ["longestStuck"] = Math.Round(rider.longestStuck, 2),
                 });
             }

@@ -18,6 +18,9 @@ public sealed class NearbyTraffic : ScriptBehaviour
     /// <summary>What the cars must be near without a level controller (a tour's camera, a test's rider).</summary>
     public Transform? focus;
 
+    /// <summary>Others the cars must be near as they are near the player (a race's rivals).</summary>
+    public readonly List<Transform?> others = new();
+
     /// <summary>Metres from the player's vehicle within which a car drives as a body.</summary>
     public float wakeDistance = 90f;
 
@@ -92,7 +95,7 @@ public sealed class NearbyTraffic : ScriptBehaviour
             if (_far[i] && !jumped && !mover.driveBody && (i + _step) % FarEvery != 0) continue;
             // A car out of sight stands where it was last put: its lane knows where it has got to.
             var pos = mover.driveBody || mover.placeObject ? car.transform.position : mover.lanePosition;
-            float d2 = anyone ? Vector3.DistanceSquared(pos, at) : 0f;
+            float d2 = anyone ? Nearest2(pos, at) : 0f;
             _far[i] = d2 > far2 && _stoppedCount == 0;
             if (!mover.driveBody)
             {
@@ -110,6 +113,18 @@ public sealed class NearbyTraffic : ScriptBehaviour
             else mover.placeObject = d2 < sight2;
         }
         awakeCount = awake;
+    }
+
+    // Squared distance to the nearest of the player (at) and the others.
+    float Nearest2(Vector3 pos, Vector3 at)
+    {
+        float d2 = Vector3.DistanceSquared(pos, at);
+        for (int k = 0; k < others.Count; k++)
+        {
+            var o = others[k];
+            if (o is not null && o) d2 = MathF.Min(d2, Vector3.DistanceSquared(pos, o.position));
+        }
+        return d2;
     }
 
     bool NearStopped(Vector3 at, float distance)

@@ -72,10 +72,13 @@ public sealed class RaceStandings : ScriptBehaviour
 
     public static string PlaceText(int place, int count) => Ordinal(place) + " / " + count.ToString(CultureInfo.InvariantCulture);
 
-    protected override void Update()
+    protected override void Update() => Tick(Time.deltaTime);
+
+    /// <summary>One frame of the standings: gates passed, finishes, the place and the order shown; <see cref="Update"/> calls it.</summary>
+    public void Tick(float dt)
     {
         // The race's own clock: it starts with the level's and runs on after the player's finish for the others.
-        if (raceTime > 0f || gpm?.time is not { } t || t.totalTime - t.timeLeft > 0f) raceTime += Time.deltaTime;
+        if (raceTime > 0f || gpm?.time is not { } t || t.totalTime - t.timeLeft > 0f) raceTime += dt;
         float clock = raceTime;
         for (int i = 0; i < racers.Count; i++)
         {

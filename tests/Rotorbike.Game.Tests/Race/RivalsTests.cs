@@ -112,18 +112,49 @@ public class RivalsSceneTests : GameTest
         return EngineObject.FindObjectOfType<GamePlayManager>()!;
     }
 
-    [Fact]
-    public void RivalsFinishInTheOrderOfTheirSkillsAndNeverStayStuck()
+    /// <summary>The race under way with the player's bike held back out of the rivals' way.</summary>
+    static void StartWithThePlayerAside(GamePlayManager gpm)
     {
-        var gpm = Play(1);
-        var riders = EngineObject.FindObjectsOfType<RivalRider>().OrderBy(r => Array.IndexOf(RivalSkill.field, r.skill)).ToArray();
-        Assert.Equal(3, riders.Length);
-        Assert.All(riders, r => Assert.False(r.CompareTag("Player")));
-        // The player stays back out of their way: this is the rivals' race.
         var bike = gpm.playerBike!;
         bike.GetComponent<Rigidbody>()!.isKinematic = true;
         bike.transform.position -= bike.transform.forward * 40f;
         gpm.dialogScript!.hideDialogBox();
+    }
+
+    /// <summary>One rival alone in the race (the other two taken out).</summary>
+    static RivalRider Alone(string name)
+    {
+        RivalRider? kept = null;
+        foreach (var r in EngineObject.FindObjectsOfType<RivalRider>())
+            if (r.skill.name == name) kept = r;
+            else r.gameObject.SetActive(false);
+        return kept!;
+    }
+
+    static bool RunUntil(Func<bool> done, double seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            Frames(1);
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
+
+    [Theory]
+    [InlineData(1)]
+    // Round Central Park, where the traffic runs slow: the skills still order them.
+    [InlineData(3)]
+    public void RivalsFinishInTheOrderOfTheirSkillsAndNeverStayStuck(int level)
+    {
+        var gpm = Play(level);
+        var riders = EngineObject.FindObjectsOfType<RivalRider>().OrderBy(r => Array.IndexOf(RivalSkill.field, r.skill)).ToArray();
+        Assert.Equal(3, riders.Length);
+        Assert.All(riders, r => Assert.False(r.CompareTag("Player")));
+        // The player stays back out of their way: this is the rivals' race.
+        StartWithThePlayerAside(gpm);
         var standings = EngineObject.FindObjectOfType<RaceStandings>()!;
         for (int s = 0; s < 130 && riders.Any(r => r.racer!.finishTime < 0f); s++) Run(1.0);
 
@@ -135,16 +166,134 @@ public class RivalsSceneTests : GameTest
         Assert.Contains("VEX", standings.orderText!.text);
     }
 
-    // Rivals ride the roads: off in the settings, or a race with a gate in the air, and the race is ridden alone.
+    // Off in the settings, and every race is ridden alone; on, every race has its three, gates in the air or not.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(8, true)]
-    public void WithRivalsOffOrAGateInTheAirARaceIsRiddenAloneInFirstPlace(int level, bool rivals)
+    [InlineData(1, false, 0)]
+    [InlineData(8, false, 0)]
+    [InlineData(7, true, 3)]
+    [InlineData(8, true, 3)]
+    public void RivalsRideEveryRaceUnlessTheSettingTurnsThemOff(int level, bool rivals, int count)
     {
         Play(level, rivals);
-        Assert.Empty(EngineObject.FindObjectsOfType<RivalRider>());
-        Assert.Null(EngineObject.FindObjectOfType<RaceStandings>());
-        Assert.Equal(1, RunReport.fields.Single(f => f.Key == "place").Value());
+        Assert.Equal(count, EngineObject.FindObjectsOfType<RivalRider>().Length);
+        Assert.Equal(rivals, EngineObject.FindObjectOfType<RaceStandings>() is not null);
+        if (!rivals) Assert.Equal(1, RunReport.fields.Single(f => f.Key == "place").Value());
         GameSettings.rivals = true;
+    }
+
+    [Fact]
+    public void BeforeTheFirstGateThePlaceCountsFromTheStart()
+    {
+        var gpm = Play(1);
+        gpm.playerBike!.GetComponent<Rigidbody>()!.isKinematic = true;
+        var standings = EngineObject.FindObjectOfType<RaceStandings>()!;
+        // On the grid, the player in front.
+        Run(2.0);
+        Assert.Equal("1st / 4", standings.placeLabel!.text);
+        gpm.dialogScript!.hideDialogBox();
+        // The rivals ride off from the grid behind; the player stays on the line, short of the first gate.
+        Assert.True(RunUntil(() => standings.racers.Where(r => !r.isPlayer).All(r => Vector3.Distance(r.car.transform.position, gpm.playerBike.transform.position) > 8f
+            && r.car.GetDistance() > standings.player!.car.GetDistance()), 20));
+        Frames(2);
+        Assert.All(standings.racers, r => Assert.Equal(0, r.next));
+        Assert.Equal(4, standings.playerPlace);
+        Assert.Equal("4th / 4", standings.placeLabel!.text);
+    }
+
+    [Fact]
+    public void InRace8ARivalFliesItsOwnHelicopterThroughTheGateOnTheRoofAndLandsForTheRoad()
+    {
+        var gpm = Play(8);
+        var vex = Alone("VEX");
+        var standings = vex.standings!;
+        StartWithThePlayerAside(gpm);
+        int roof = Enumerable.Range(0, standings.gates.Count).First(vex.NeedsWings);
+        Assert.False(vex.NeedsWings(roof + 1));
+        // Its helicopter is its bike's own, not one of the player's.
+        Assert.Equal(vex.bikeObject!.name.Split(' ')[1], vex.heliObject!.name.Split(' ')[1]);
+        Assert.Same(vex.transform, vex.heliObject.transform.parent);
+        Assert.False(vex.heliObject.CompareTag("Player"));
+
+        // On the road past the gate before the roof, heading on.
+        var before = standings.gates[roof - 1].transform;
+        vex.racer!.next = roof;
+        var at = before.position + Flat(before.forward) * 12f + new Vector3(0f, 0.3f, 0f);
+        vex.bikeObject.transform.SetPositionAndRotation(at, Quaternion.LookRotation(Flat(before.forward), Vector3.UnitY));
+        var gate = standings.gates[roof].transform;
+        float passedAtHeight = float.NaN;
+        Assert.True(RunUntil(() =>
+        {
+            if (vex.racer.next > roof && float.IsNaN(passedAtHeight)) passedAtHeight = vex.vehicle!.position.Y - before.position.Y;
+            return vex.racer.next > roof;
+        }, 90), $"through the roof gate at {gate.position}: the rival is {vex.phase} at {vex.vehicle!.position}");
+        Assert.Equal(RivalRider.Phase.Flying, vex.phase);
+        Assert.True(passedAtHeight > 4f, $"passed {passedAtHeight} m over the road");
+
+        // The next gate is on the road: down, back into the bike, and through it.
+        Assert.True(RunUntil(() => vex.racer.next > roof + 1, 120), $"the rival is {vex.phase} at {vex.vehicle!.position}");
+        Assert.Equal(RivalRider.Phase.Riding, vex.phase);
+        Assert.True(vex.changes >= 2);
+        Assert.Equal(0, vex.resets);
+        // None of it counts for the player.
+        Assert.Equal(0, standings.player!.next);
+        Assert.True(standings.gates[0].activeInHierarchy);
+        Assert.Equal(0, Runtime.exceptionCount);
+    }
+
+    [Fact]
+    public void ARivalSlowsAndStopsForACarStoppedAheadThenGoesRoundIt()
+    {
+        var gpm = Play(1);
+        var vex = Alone("VEX");
+        StartWithThePlayerAside(gpm);
+        var bike = vex.bikeObject!.GetComponent<BikeController>()!;
+        Assert.True(RunUntil(() => bike.forwardSpeed > 12f && vex.ride.path.count > 1, 20));
+
+        // A car standing on the rival's lane 45 m on.
+        var p = vex.ride.path.PointAt(vex.ride.along + 45f, vex.ride.segment, out var dir);
+        var car = new GameObject("Stopped car") { tag = "Vehicle" };
+        car.transform.SetPositionAndRotation(p, Quaternion.LookRotation(Flat(dir), Vector3.UnitY));
+        var box = car.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.8f, 0f);
+        box.size = new Vector3(2f, 1.6f, 4.6f);
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        vex.hazards.Gather();
+
+        float Gap() => Vector3.Dot(car.transform.position - vex.bikeObject.transform.position, Flat(dir));
+        Assert.True(RunUntil(() => MathF.Abs(bike.forwardSpeed) < 0.3f, 15), $"still riding at {bike.forwardSpeed} m/s, {Gap()} m short");
+        Assert.Same(car.transform, vex.hazards.blocker);
+        Assert.InRange(Gap(), 4f, 14f);
+        Assert.False(bike.crashed);
+
+        // Round it on the other lane, and on along the line.
+        Assert.True(RunUntil(() => Gap() < -6f, 20), $"{Gap()} m short of the car");
+        Assert.False(bike.crashed);
+        Assert.Equal(0, vex.resets);
+    }
+
+    [Fact]
+    public void ARivalHeldInAGateIsMovedOnBeyondItAndNeverTakesThePlayersGate()
+    {
+        var gpm = Play(1);
+        var vex = Alone("VEX");
+        StartWithThePlayerAside(gpm);
+        Frames(30);
+        var standings = vex.standings!;
+        var gate = standings.gates[0].transform;
+        Assert.True(gate.gameObject.activeInHierarchy);
+        // Held fast in the middle of the player's next gate.
+        var body = vex.bikeObject!.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        vex.bikeObject.transform.SetPositionAndRotation(gate.position + new Vector3(0f, 0.3f, 0f), gate.rotation);
+        body.position = vex.bikeObject.transform.position;
+
+        Assert.True(RunUntil(() => vex.gateMoves > 0, 3), "still in the gate");
+        float past = Vector3.Dot(vex.bikeObject.transform.position - gate.position, Flat(gate.forward));
+        Assert.True(past > standings.gateDepth, $"{past} m past the gate");
+        Assert.False(standings.Through(vex.bikeObject.transform.position, gate));
+        // The gate is still the player's to take.
+        Assert.True(gate.gameObject.activeInHierarchy);
+        Assert.Equal(0, standings.player!.next);
+        Assert.Equal(1, vex.racer!.next);
     }
 }
