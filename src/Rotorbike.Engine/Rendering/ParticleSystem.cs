@@ -52,7 +52,7 @@ public sealed partial class ParticleSystem : Component
         {
             _seed = value;
             useAutoRandomSeed = false;
-            _random = new RandomStream(value);
+            _random.SetSeed(value);
             _seeded = true;
         }
     }
@@ -367,7 +367,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (_seeded) return;
         _seed = RenderSystem.instance.NextParticleSeed();
-        _random = new RandomStream(_seed);
+        _random.SetSeed(_seed);
         _seeded = true;
     }
 
