@@ -12,11 +12,17 @@ internal sealed class ParticleBatcher : IDisposable
 
     readonly Dictionary<ParticleSystemRenderer, GpuMesh> _buffers = new();
     readonly List<ParticleSystemRenderer> _evict = new();
+    readonly Stack<GpuMesh> _spare = new();
     Vector3[] _pos = [], _vel = [];
     uint[] _col = [];
     Vector2[] _uv = [], _uv2 = [];
     ushort[] _idx = [];
     int _frame;
+
+    // Room for this many particles from the start, so the buffers do not grow while the game runs.
+    const int StartParticles = 512;
+
+    public ParticleBatcher() => Ensure(StartParticles);
 
     public GpuMesh? Build(ParticleSystemRenderer renderer, ParticleSystem system)
     {
@@ -42,7 +48,7 @@ internal sealed class ParticleBatcher : IDisposable
         }
         if (!_buffers.TryGetValue(renderer, out var gpu))
         {
-            gpu = new GpuMesh(true);
+            gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh(true);
             _buffers[renderer] = gpu;
         }
         gpu.Upload(n * 4, _pos.AsSpan(0, n * 4), _vel.AsSpan(0, n * 4), _col.AsSpan(0, n * 4), _uv.AsSpan(0, n * 4), _uv2.AsSpan(0, n * 4), _idx.AsSpan(0, n * 6));
@@ -82,9 +88,11 @@ internal sealed class ParticleBatcher : IDisposable
         }
         foreach (var r in _evict)
         {
-            _buffers[r].Dispose();
-            _buffers.Remove(r);
+            _buffers.Remove(r, out var gpu);
+            gpu!.Dispose();
+            _spare.Push(gpu);
         }
+        _evict.Clear();
     }
 
     public void Dispose()

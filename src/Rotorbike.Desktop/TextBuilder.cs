@@ -36,6 +36,7 @@ internal sealed unsafe class TextBuilder : IDisposable
     readonly HashSet<EngineFont> _owned = new();
     readonly Dictionary<TextMesh, Entry> _entries = new();
     readonly List<TextMesh> _evict = new();
+    readonly Stack<Entry> _spare = new();
     readonly List<Vector3> _pos = new();
     readonly List<Vector2> _uv = new();
     readonly List<ushort> _idx = new();
@@ -51,7 +52,9 @@ internal sealed unsafe class TextBuilder : IDisposable
         var font = text.font is { } f && f ? f : EngineFont.builtin;
         if (!_entries.TryGetValue(text, out var e))
         {
-            e = new Entry();
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.version = int.MinValue;
+            e.font = null;
             _entries[text] = e;
         }
         if (e.version != text.version || !ReferenceEquals(e.font, font) || e.fontSize != text.fontSize || e.characterSize != text.characterSize
@@ -233,9 +236,11 @@ internal sealed unsafe class TextBuilder : IDisposable
         }
         foreach (var t in _evict)
         {
-            _entries[t].gpu.Dispose();
-            _entries.Remove(t);
+            _entries.Remove(t, out var e);
+            e!.gpu.Dispose();
+            _spare.Push(e);
         }
+        _evict.Clear();
     }
 
     public void Dispose()
