@@ -23,9 +23,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     readonly List<Rigidbody> _rebuild = new();
     // Static bodies and primitive shapes let go by colliders that were switched off, for the next ones switched on
     // (a race's gates take turns): shapeless static bodies stay in the world, where they touch nothing.
-    readonly Stack<JBody> _spareStatics = new();
-    readonly List<ColliderShape> _spareShapes = new();
     const int MaxSpares = 32;
+    readonly Stack<JBody> _spareStatics = new(MaxSpares);
+    readonly List<ColliderShape> _spareShapes = new(MaxSpares);
     readonly Action<Arbiter> _onBeginCollide;
     readonly Action<Arbiter> _onEndCollide;
     int _step;
@@ -46,6 +46,49 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _rayPre = RayFilterPre;
         _rayPostNearest = RayFilterPostNearest;
         _rayPostAll = RayFilterPostAll;
+        WarmContacts();
+    }
+
+    // What the world holds ready before play: contacts in its table and pool, bodies in its islands, and room
+    // for this many contacts on each new body.
+    const int WarmContactCount = 1024, WarmBodyCount = 32, WarmContactsPerBody = 8;
+    readonly Arbiter[] _warmArbiters = new Arbiter[WarmContactsPerBody];
+    JBody _warmPartner = null!;
+
+    /// <summary>
+    /// Makes and drops <see cref="WarmContactCount"/> contacts along a chain of throwaway bodies, so the contact
+    /// table has its room, the contact pool its entries and the island pool islands of some size before play;
+    /// otherwise the first contacts of cars coming near allocate while the game runs.
+    /// </summary>
+    void WarmContacts()
+    {
+        var bodies = new JBody[WarmBodyCount];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = _world.CreateRigidBody();
+        var (first, _) = World.RequestId(2 * WarmContactCount);
+        var made = new Arbiter[WarmContactCount];
+        for (int i = 0; i < made.Length; i++)
+        {
+            int link = i % (WarmBodyCount - 1);
+            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, bodies[link], bodies[link + 1], out made[i]);
+        }
+        foreach (var arbiter in made) _world.Remove(arbiter);
+        foreach (var body in bodies) _world.Remove(body);
+        // A shapeless static body that new bodies touch once, to make room for their contacts.
+        _warmPartner = _world.CreateRigidBody();
+        _warmPartner.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Gives a new body's contact set its room now: the first contacts of a car coming near then allocate nothing.</summary>
+    void WarmBody(JBody body)
+    {
+        var (first, _) = World.RequestId(2 * WarmContactsPerBody);
+        for (int i = 0; i < WarmContactsPerBody; i++)
+            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, body, _warmPartner, out _warmArbiters[i]);
+        for (int i = 0; i < WarmContactsPerBody; i++)
+        {
+            _world.Remove(_warmArbiters[i]);
+            _warmArbiters[i] = null!;
+        }
     }
 
     /// <summary>Physics steps before everything else in a fixed step.</summary>
@@ -287,6 +330,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.AffectedByGravity = rb.useGravity;
         body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         body.DeactivationThreshold = (0.08f, 0.08f);
+        WarmBody(body);
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         rb.body = body;
