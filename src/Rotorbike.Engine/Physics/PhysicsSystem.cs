@@ -49,46 +49,24 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         WarmContacts();
     }
 
-    // What the world holds ready before play: contacts in its table and pool, bodies in its islands, and room
-    // for this many contacts on each new body.
-    const int WarmContactCount = 1024, WarmBodyCount = 32, WarmContactsPerBody = 8;
-    readonly Arbiter[] _warmArbiters = new Arbiter[WarmContactsPerBody];
-    JBody _warmPartner = null!;
+    // Contacts the world holds ready before play: its contact table has their room and its pool their entries.
+    const int WarmContactCount = 1024;
 
     /// <summary>
-    /// Makes and drops <see cref="WarmContactCount"/> contacts along a chain of throwaway bodies, so the contact
-    /// table has its room, the contact pool its entries and the island pool islands of some size before play;
-    /// otherwise the first contacts of cars coming near allocate while the game runs.
+    /// Makes and drops <see cref="WarmContactCount"/> contacts between two throwaway bodies before play, so the
+    /// first contacts of cars coming near find the contact table sized and the pool full instead of allocating.
     /// </summary>
     void WarmContacts()
     {
-        var bodies = new JBody[WarmBodyCount];
-        for (int i = 0; i < bodies.Length; i++) bodies[i] = _world.CreateRigidBody();
+        var a = _world.CreateRigidBody();
+        var b = _world.CreateRigidBody();
         var (first, _) = World.RequestId(2 * WarmContactCount);
         var made = new Arbiter[WarmContactCount];
         for (int i = 0; i < made.Length; i++)
-        {
-            int link = i % (WarmBodyCount - 1);
-            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, bodies[link], bodies[link + 1], out made[i]);
-        }
+            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, a, b, out made[i]);
         foreach (var arbiter in made) _world.Remove(arbiter);
-        foreach (var body in bodies) _world.Remove(body);
-        // A shapeless static body that new bodies touch once, to make room for their contacts.
-        _warmPartner = _world.CreateRigidBody();
-        _warmPartner.MotionType = MotionType.Static;
-    }
-
-    /// <summary>Gives a new body's contact set its room now: the first contacts of a car coming near then allocate nothing.</summary>
-    void WarmBody(JBody body)
-    {
-        var (first, _) = World.RequestId(2 * WarmContactsPerBody);
-        for (int i = 0; i < WarmContactsPerBody; i++)
-            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, body, _warmPartner, out _warmArbiters[i]);
-        for (int i = 0; i < WarmContactsPerBody; i++)
-        {
-            _world.Remove(_warmArbiters[i]);
-            _warmArbiters[i] = null!;
-        }
+        _world.Remove(a);
+        _world.Remove(b);
     }
 
     /// <summary>Physics steps before everything else in a fixed step.</summary>
@@ -330,7 +308,6 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.AffectedByGravity = rb.useGravity;
         body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         body.DeactivationThreshold = (0.08f, 0.08f);
-        WarmBody(body);
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         rb.body = body;
