@@ -21,19 +21,28 @@ internal sealed class MeshCache : IDisposable
 
     const int EvictAfterFrames = 900;
 
-    readonly Dictionary<Mesh, Entry> _entries = new();
-    readonly List<Mesh> _evict = new();
-    readonly Stack<Entry> _spareStatic = new(), _spareDynamic = new();
-    Vector3[] _normals = [];
-    uint[] _colors = [];
-    Vector2[] _zeros = [];
-    ushort[] _indices = [];
+    // Made up front, so the meshes that come into view while riding allocate nothing: entries for this many
+    // meshes, and upload buffers for meshes of this many vertices (bigger ones grow them once).
+    const int ReadyEntries = 1024, ReadyVertices = 16384;
+
+    readonly Dictionary<Mesh, Entry> _entries = new(4 * ReadyEntries);
+    readonly List<Mesh> _evict = new(ReadyEntries);
+    readonly Stack<Entry> _spareStatic = new(ReadyEntries), _spareDynamic = new();
+    Vector3[] _normals = new Vector3[ReadyVertices];
+    uint[] _colors = new uint[ReadyVertices];
+    Vector2[] _zeros = new Vector2[ReadyVertices];
+    ushort[] _indices = new ushort[3 * ReadyVertices];
     int _frame;
 
     /// <summary>Meshes uploaded since the cache was made (tests read it to prove re-uploads happen only on change).</summary>
     public int uploads { get; private set; }
 
     public int count => _entries.Count;
+
+    public MeshCache()
+    {
+        for (int i = 0; i < ReadyEntries; i++) _spareStatic.Push(new Entry(false));
+    }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if it changed; null when it cannot be drawn.</summary>
     public GpuMesh? Get(Mesh mesh)

@@ -10,19 +10,23 @@ internal sealed class ParticleBatcher : IDisposable
 {
     static readonly Vector2[] Corners = [new(-1f, -1f), new(-1f, 1f), new(1f, 1f), new(1f, -1f)];
 
-    readonly Dictionary<ParticleSystemRenderer, GpuMesh> _buffers = new();
-    readonly List<ParticleSystemRenderer> _evict = new();
-    readonly Stack<GpuMesh> _spare = new();
+    readonly Dictionary<ParticleSystemRenderer, GpuMesh> _buffers = new(2 * ReadyEmitters);
+    readonly List<ParticleSystemRenderer> _evict = new(ReadyEmitters);
+    readonly Stack<GpuMesh> _spare = new(ReadyEmitters);
     Vector3[] _pos = [], _vel = [];
     uint[] _col = [];
     Vector2[] _uv = [], _uv2 = [];
     ushort[] _idx = [];
     int _frame;
 
-    // Room for this many particles from the start, so the buffers do not grow while the game runs.
-    const int StartParticles = 512;
+    // Room for this many particles and emitters from the start, so nothing grows while the game runs.
+    const int StartParticles = 512, ReadyEmitters = 32;
 
-    public ParticleBatcher() => Ensure(StartParticles);
+    public ParticleBatcher()
+    {
+        Ensure(StartParticles);
+        for (int i = 0; i < ReadyEmitters; i++) _spare.Push(new GpuMesh(true));
+    }
 
     public GpuMesh? Build(ParticleSystemRenderer renderer, ParticleSystem system)
     {

@@ -34,9 +34,12 @@ internal sealed unsafe class TextBuilder : IDisposable
 
     readonly Dictionary<EngineFont, RaylibFont> _fonts = new();
     readonly HashSet<EngineFont> _owned = new();
-    readonly Dictionary<TextMesh, Entry> _entries = new();
-    readonly List<TextMesh> _evict = new();
-    readonly Stack<Entry> _spare = new();
+    readonly Dictionary<TextMesh, Entry> _entries = new(2 * ReadyEntries);
+    // Entries made up front for this many 3D texts (popups, signs), so texts coming into view allocate nothing.
+    const int ReadyEntries = 128;
+
+    readonly List<TextMesh> _evict = new(ReadyEntries);
+    readonly Stack<Entry> _spare = new(ReadyEntries);
     readonly List<Vector3> _pos = new();
     readonly List<Vector2> _uv = new();
     readonly List<ushort> _idx = new();
@@ -44,6 +47,11 @@ internal sealed unsafe class TextBuilder : IDisposable
     uint[] _col = [];
     Vector2[] _uv2 = [];
     int _frame;
+
+    public TextBuilder()
+    {
+        for (int i = 0; i < ReadyEntries; i++) _spare.Push(new Entry());
+    }
 
     public GpuMesh? Build(TextMesh text, out uint atlas)
     {
