@@ -15,6 +15,10 @@ internal sealed class ScriptTypeInfo
     public readonly bool hasFixedUpdate, hasUpdate, hasLateUpdate, hasStart;
     public readonly bool hasTriggerEnter, hasTriggerExit, hasCollisionEnter, hasPause, hasFocus, hasWillRender;
 
+    // ScriptClock: whether this type's hooks are timed, and their time so far.
+    internal bool clocked;
+    internal long clockTicks;
+
     readonly ConcurrentDictionary<string, Action<ScriptBehaviour>?> _actions = new();
     readonly ConcurrentDictionary<string, Func<ScriptBehaviour, IEnumerator>?> _routines = new();
 
