@@ -17,6 +17,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(bool dynamic) => _dynamic = dynamic;
 
+    public bool dynamic => _dynamic;
+
     public int vertexCount { get; private set; }
     public int indexCount { get; private set; }
     public bool isEmpty => indexCount == 0;
@@ -87,7 +89,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (_vao == 0) return;
         Rlgl.UnloadVertexArray(_vao);
-        foreach (var b in new[] { _pos, _nrm, _col, _uv, _uv2, _ebo }) Rlgl.UnloadVertexBuffer(b);
+        Rlgl.UnloadVertexBuffer(_pos);
+        Rlgl.UnloadVertexBuffer(_nrm);
+        Rlgl.UnloadVertexBuffer(_col);
+        Rlgl.UnloadVertexBuffer(_uv);
+        Rlgl.UnloadVertexBuffer(_uv2);
+        Rlgl.UnloadVertexBuffer(_ebo);
         _vao = 0;
     }
 

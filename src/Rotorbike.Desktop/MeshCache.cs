@@ -4,7 +4,8 @@ namespace Rotorbike.Desktop;
 
 /// <summary>
 /// The GPU copy of every mesh drawn: uploaded on first use and again only when the mesh's version changes;
-/// copies of meshes that were destroyed or not drawn for a while are released.
+/// copies of meshes that were destroyed or not drawn for a while are released (their entries are kept for the
+/// next meshes that come into view, so riding through the city allocates nothing).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -20,12 +21,17 @@ internal sealed class MeshCache : IDisposable
 
     const int EvictAfterFrames = 900;
 
-    readonly Dictionary<Mesh, Entry> _entries = new();
-    readonly List<Mesh> _evict = new();
-    Vector3[] _normals = [];
-    uint[] _colors = [];
-    Vector2[] _zeros = [];
-    ushort[] _indices = [];
+    // Made up front, so the meshes that come into view while riding allocate nothing: entries for this many
+    // meshes, and upload buffers for meshes of this many vertices (bigger ones grow them once).
+    const int ReadyEntries = 1024, ReadyVertices = 16384;
+
+    readonly Dictionary<Mesh, Entry> _entries = new(4 * ReadyEntries);
+    readonly List<Mesh> _evict = new(ReadyEntries);
+    readonly Stack<Entry> _spareStatic = new(ReadyEntries), _spareDynamic = new();
+    Vector3[] _normals = new Vector3[ReadyVertices];
+    uint[] _colors = new uint[ReadyVertices];
+    Vector2[] _zeros = new Vector2[ReadyVertices];
+    ushort[] _indices = new ushort[3 * ReadyVertices];
     int _frame;
 
     /// <summary>Meshes uploaded since the cache was made (tests read it to prove re-uploads happen only on change).</summary>
@@ -33,12 +39,20 @@ internal sealed class MeshCache : IDisposable
 
     public int count => _entries.Count;
 
+    public MeshCache()
+    {
+        for (int i = 0; i < ReadyEntries; i++) _spareStatic.Push(new Entry(false));
+    }
+
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if it changed; null when it cannot be drawn.</summary>
     public GpuMesh? Get(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry(mesh.isDynamic);
+            var spare = mesh.isDynamic ? _spareDynamic : _spareStatic;
+            e = spare.Count > 0 ? spare.Pop() : new Entry(mesh.isDynamic);
+            e.version = int.MinValue;
+            e.invalid = false;
             _entries[mesh] = e;
         }
         e.lastUsed = _frame;
@@ -59,33 +73,40 @@ internal sealed class MeshCache : IDisposable
             Debug.LogError($"Mesh '{mesh.name}' has {n} vertices; at most 65535 can be drawn. Split it (StaticBatcher does).");
             return false;
         }
-        var indices = mesh.triangles;
-        if (_indices.Length < indices.Length) _indices = new ushort[indices.Length];
-        for (int i = 0; i < indices.Length; i++)
+        // Sub-meshes one after another, read in place (the mesh's joined copy would be a new array).
+        int count = mesh.indexCount;
+        if (_indices.Length < count) _indices = new ushort[count];
+        int at = 0;
+        for (int s = 0; s < mesh.subMeshCount; s++)
         {
-            int v = indices[i];
-            if ((uint)v >= (uint)n)
+            var indices = mesh.GetTriangles(s);
+            for (int i = 0; i < indices.Length; i++)
             {
-                Debug.LogError($"Mesh '{mesh.name}' has index {v} beyond its {n} vertices; it is not drawn.");
-                return false;
+                int v = indices[i];
+                if ((uint)v >= (uint)n)
+                {
+                    Debug.LogError($"Mesh '{mesh.name}' has index {v} beyond its {n} vertices; it is not drawn.");
+                    return false;
+                }
+                _indices[at++] = (ushort)v;
             }
-            _indices[i] = (ushort)v;
         }
         if (_zeros.Length < n) _zeros = new Vector2[n];
         ReadOnlySpan<Vector3> normals = mesh.normals.Length == n ? mesh.normals : Normals(mesh);
         var colors = Colors(mesh.colors, n);
         ReadOnlySpan<Vector2> uv = mesh.uv.Length == n ? mesh.uv : _zeros.AsSpan(0, n);
         ReadOnlySpan<Vector2> uv2 = mesh.uv2.Length == n ? mesh.uv2 : _zeros.AsSpan(0, n);
-        gpu.Upload(n, mesh.vertices, normals, colors, uv, uv2, _indices.AsSpan(0, indices.Length));
+        gpu.Upload(n, mesh.vertices, normals, colors, uv, uv2, _indices.AsSpan(0, count));
         return true;
     }
 
     ReadOnlySpan<Vector3> Normals(Mesh mesh)
     {
-        var computed = Mesh.ComputeNormals(mesh);
-        if (_normals.Length < computed.Length) _normals = new Vector3[computed.Length];
-        computed.CopyTo(_normals, 0);
-        return _normals.AsSpan(0, computed.Length);
+        int n = mesh.vertexCount;
+        if (_normals.Length < n) _normals = new Vector3[n];
+        var into = _normals.AsSpan(0, n);
+        Mesh.ComputeNormals(mesh, into);
+        return into;
     }
 
     ReadOnlySpan<uint> Colors(Color[] src, int n)
@@ -117,9 +138,11 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (var m in _evict)
         {
-            _entries[m].gpu.Dispose();
-            _entries.Remove(m);
+            _entries.Remove(m, out var e);
+            e!.gpu.Dispose();
+            (e.gpu.dynamic ? _spareDynamic : _spareStatic).Push(e);
         }
+        _evict.Clear();
     }
 
     public void Dispose()

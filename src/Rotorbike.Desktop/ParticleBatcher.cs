@@ -10,13 +10,23 @@ internal sealed class ParticleBatcher : IDisposable
 {
     static readonly Vector2[] Corners = [new(-1f, -1f), new(-1f, 1f), new(1f, 1f), new(1f, -1f)];
 
-    readonly Dictionary<ParticleSystemRenderer, GpuMesh> _buffers = new();
-    readonly List<ParticleSystemRenderer> _evict = new();
+    readonly Dictionary<ParticleSystemRenderer, GpuMesh> _buffers = new(2 * ReadyEmitters);
+    readonly List<ParticleSystemRenderer> _evict = new(ReadyEmitters);
+    readonly Stack<GpuMesh> _spare = new(ReadyEmitters);
     Vector3[] _pos = [], _vel = [];
     uint[] _col = [];
     Vector2[] _uv = [], _uv2 = [];
     ushort[] _idx = [];
     int _frame;
+
+    // Room for this many particles and emitters from the start, so nothing grows while the game runs.
+    const int StartParticles = 512, ReadyEmitters = 32;
+
+    public ParticleBatcher()
+    {
+        Ensure(StartParticles);
+        for (int i = 0; i < ReadyEmitters; i++) _spare.Push(new GpuMesh(true));
+    }
 
     public GpuMesh? Build(ParticleSystemRenderer renderer, ParticleSystem system)
     {
@@ -42,7 +52,7 @@ internal sealed class ParticleBatcher : IDisposable
         }
         if (!_buffers.TryGetValue(renderer, out var gpu))
         {
-            gpu = new GpuMesh(true);
+            gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh(true);
             _buffers[renderer] = gpu;
         }
         gpu.Upload(n * 4, _pos.AsSpan(0, n * 4), _vel.AsSpan(0, n * 4), _col.AsSpan(0, n * 4), _uv.AsSpan(0, n * 4), _uv2.AsSpan(0, n * 4), _idx.AsSpan(0, n * 6));
@@ -82,9 +92,11 @@ internal sealed class ParticleBatcher : IDisposable
         }
         foreach (var r in _evict)
         {
-            _buffers[r].Dispose();
-            _buffers.Remove(r);
+            _buffers.Remove(r, out var gpu);
+            gpu!.Dispose();
+            _spare.Push(gpu);
         }
+        _evict.Clear();
     }
 
     public void Dispose()

@@ -34,8 +34,12 @@ internal sealed unsafe class TextBuilder : IDisposable
 
     readonly Dictionary<EngineFont, RaylibFont> _fonts = new();
     readonly HashSet<EngineFont> _owned = new();
-    readonly Dictionary<TextMesh, Entry> _entries = new();
-    readonly List<TextMesh> _evict = new();
+    readonly Dictionary<TextMesh, Entry> _entries = new(2 * ReadyEntries);
+    // Entries made up front for this many 3D texts (popups, signs), so texts coming into view allocate nothing.
+    const int ReadyEntries = 128;
+
+    readonly List<TextMesh> _evict = new(ReadyEntries);
+    readonly Stack<Entry> _spare = new(ReadyEntries);
     readonly List<Vector3> _pos = new();
     readonly List<Vector2> _uv = new();
     readonly List<ushort> _idx = new();
@@ -44,6 +48,11 @@ internal sealed unsafe class TextBuilder : IDisposable
     Vector2[] _uv2 = [];
     int _frame;
 
+    public TextBuilder()
+    {
+        for (int i = 0; i < ReadyEntries; i++) _spare.Push(new Entry());
+    }
+
     public GpuMesh? Build(TextMesh text, out uint atlas)
     {
         atlas = 0;
@@ -51,7 +60,9 @@ internal sealed unsafe class TextBuilder : IDisposable
         var font = text.font is { } f && f ? f : EngineFont.builtin;
         if (!_entries.TryGetValue(text, out var e))
         {
-            e = new Entry();
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.version = int.MinValue;
+            e.font = null;
             _entries[text] = e;
         }
         if (e.version != text.version || !ReferenceEquals(e.font, font) || e.fontSize != text.fontSize || e.characterSize != text.characterSize
@@ -233,9 +244,11 @@ internal sealed unsafe class TextBuilder : IDisposable
         }
         foreach (var t in _evict)
         {
-            _entries[t].gpu.Dispose();
-            _entries.Remove(t);
+            _entries.Remove(t, out var e);
+            e!.gpu.Dispose();
+            _spare.Push(e);
         }
+        _evict.Clear();
     }
 
     public void Dispose()

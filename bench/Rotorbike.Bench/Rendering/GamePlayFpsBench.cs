@@ -62,7 +62,8 @@ public sealed class GamePlayFpsBench : ICustomBench
             var wall = Stopwatch.StartNew();
             Frames(backend, frames, out var split);
             double seconds = wall.Elapsed.TotalSeconds;
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+            long allocatedInAll = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double bytes = allocatedInAll / (double)frames;
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, main = (ThreadClock.Milliseconds() - main0) / frames;
             string outcome = GamePlayScene.Outcome(out _);
@@ -71,7 +72,7 @@ public sealed class GamePlayFpsBench : ICustomBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"gameplay-fps: mode {mode} level {level} {quality,-6} cap {cap,3}  {frames / seconds,6:F1} fps  {backend.drawCalls,4} draws ({backend.shadowDrawCalls} shadow)  {backend.triangles / 1000,4}k tris  " +
                 $"ms a frame: update {split.update,5:F2}  draw {split.draw,5:F2}  present {split.present,5:F2}  main thread cpu {main,5:F2}  " +
-                $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F0} B  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
+                $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F1} B ({allocatedInAll} in all)  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
                 $"(rider at {at.X:F1},{at.Z:F1}, {outcome}, load {LoadAverage()})"));
             if (shot.Length > 0 && r == runs - 1 && !backend.SaveScreenshot(shot)) Console.Error.WriteLine($"gameplay-fps: no screenshot written to {shot}");
             AutopilotWiring.enabled = false;

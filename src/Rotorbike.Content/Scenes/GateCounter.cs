@@ -34,6 +34,7 @@ public sealed class GateCounter : ScriptBehaviour
     {
         _labels = new string[gates.Count];
         for (int i = 0; i < gates.Count; i++) _labels[i] = Label(i + 1, gates.Count);
+        LabelCache.PrepareDistances();
     }
 
     protected override void Update()

@@ -36,6 +36,8 @@ public sealed class RideGauge : ScriptBehaviour
     public int shownHeight => _shownHeight;
     public string? shownCaption => _shownCaption;
 
+    protected override void Start() => HudNumbers.Prepare();
+
     protected override void Update()
     {
         var g = gpm;

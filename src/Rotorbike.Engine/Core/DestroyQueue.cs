@@ -3,9 +3,9 @@ namespace Rotorbike.Engine;
 /// <summary>Objects to destroy at the end of this frame, or once their delay of scaled time has passed.</summary>
 internal sealed class DestroyQueue
 {
-    readonly List<EngineObject> _now = new();
-    readonly List<(EngineObject obj, double due)> _later = new();
-    readonly List<EngineObject> _work = new();
+    readonly List<EngineObject> _now = new(32);
+    readonly List<(EngineObject obj, double due)> _later = new(32);
+    readonly List<EngineObject> _work = new(32);
 
     public void Add(EngineObject obj, float delay)
     {

@@ -58,6 +58,8 @@ internal sealed class HookList(HookKind kind)
             {
                 var sb = items[i];
                 if (sb is null) continue;
+                var info = sb.typeInfo;
+                long started = info.clocked ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 try
                 {
                     switch (kind)
@@ -71,6 +73,7 @@ internal sealed class HookList(HookKind kind)
                 {
                     Runtime.ReportException(e, sb, kind.ToString());
                 }
+                if (started != 0) info.clockTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
             }
         }
         finally

@@ -14,11 +14,19 @@ internal sealed class InvokeScheduler
         public bool cancelled;
     }
 
-    readonly List<Entry> _heap = new();
+    // Room for this many calls waiting at once before any grows (traffic and pedestrians each keep one or two).
+    const int Ready = 128;
+
+    readonly List<Entry> _heap = new(Ready);
     readonly List<Entry> _repeatLater = new();
-    readonly Stack<Entry> _pool = new();
+    readonly Stack<Entry> _pool = new(Ready);
     long _seq;
     Entry? _running;
+
+    public InvokeScheduler()
+    {
+        for (int i = 0; i < Ready; i++) _pool.Push(new Entry());
+    }
 
     public int Count => _heap.Count;
 

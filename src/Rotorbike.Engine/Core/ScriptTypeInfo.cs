@@ -15,6 +15,10 @@ internal sealed class ScriptTypeInfo
     public readonly bool hasFixedUpdate, hasUpdate, hasLateUpdate, hasStart;
     public readonly bool hasTriggerEnter, hasTriggerExit, hasCollisionEnter, hasPause, hasFocus, hasWillRender;
 
+    // ScriptClock: whether this type's hooks are timed, and their time so far.
+    internal bool clocked;
+    internal long clockTicks;
+
     readonly ConcurrentDictionary<string, Action<ScriptBehaviour>?> _actions = new();
     readonly ConcurrentDictionary<string, Func<ScriptBehaviour, IEnumerator>?> _routines = new();
 
@@ -32,6 +36,24 @@ internal sealed class ScriptTypeInfo
         hasPause = Overrides(t, "OnApplicationPause", typeof(bool));
         hasFocus = Overrides(t, "OnApplicationFocus", typeof(bool));
         hasWillRender = Overrides(t, "OnWillRenderObject");
+        PrepareOperations(t);
+    }
+
+    /// <summary>
+    /// Builds the callers of the type's public operations (what delayed calls and buttons name) now, when the
+    /// first script of the type is made, rather than on the first call during play. Others are built on first use.
+    /// </summary>
+    void PrepareOperations(Type t)
+    {
+        for (Type? k = t; k is not null && k != typeof(ScriptBehaviour) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var m in k.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.GetParameters().Length != 0) continue;
+                try { GetAction(m.Name); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or TargetInvocationException) { _actions.TryRemove(m.Name, out _); }
+            }
+        }
     }
 
     public static ScriptTypeInfo Of(Type t) => Cache.GetOrAdd(t, static k => new ScriptTypeInfo(k));

@@ -18,8 +18,16 @@ public sealed class BoxCollider : PrimitiveCollider
         }
     }
 
-    private protected override RigidBodyShape CreateShape() =>
-        new BoxShape(Vector3.Max(PhysicsConvert.Abs(_size * transform.lossyScale), new Vector3(MinExtent)).ToJ());
+    private protected override RigidBodyShape CreateShape() => new BoxShape(worldSize.ToJ());
+
+    internal override bool Reshape(RigidBodyShape shape)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = worldSize.ToJ();
+        return true;
+    }
+
+    Vector3 worldSize => Vector3.Max(PhysicsConvert.Abs(_size * transform.lossyScale), new Vector3(MinExtent));
 
     internal override Bounds ComputeBounds()
     {

@@ -63,6 +63,15 @@ public sealed class CapsuleCollider : PrimitiveCollider
         return new CapsuleShape(r, length);
     }
 
+    internal override bool Reshape(RigidBodyShape shape)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        WorldSize(out float r, out float length);
+        capsule.Radius = r;
+        capsule.Length = length;
+        return true;
+    }
+
     internal override Bounds ComputeBounds()
     {
         WorldSize(out float r, out float length);

@@ -115,12 +115,6 @@ public abstract class Collider : Behaviour
         if (position.LengthSquared() < 1e-14f) position = Vector3.Zero;
     }
 
-    private protected void AddPrimitive(in ActorFrame frame, RigidBodyShape shape, Vector3 center, Quaternion axis, List<RigidBodyShape> into)
-    {
-        PrimitivePose(frame, center, axis, out var p, out var r);
-        into.Add(new ColliderShape(this, shape, p.ToJ(), JMatrix.CreateFromQuaternion(r.ToJ())));
-    }
-
     /// <summary>The axis-aligned box around local-space points, in world space.</summary>
     private protected Bounds WorldBoundsOfLocalBox(Vector3 min, Vector3 max)
     {

@@ -12,11 +12,11 @@ internal interface IColliderShape
     int triangleIndex { get; }
 }
 
-/// <summary>A primitive (box, sphere, capsule) placed in its body's frame.</summary>
+/// <summary>A primitive (box, sphere, capsule) placed in its body's frame; reused by another collider once let go.</summary>
 internal sealed class ColliderShape(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix transform)
     : TransformedShape(shape, translation, transform), IColliderShape
 {
-    public Collider collider { get; } = owner;
+    public Collider collider { get; set; } = owner;
     public int triangleIndex => -1;
 }
 

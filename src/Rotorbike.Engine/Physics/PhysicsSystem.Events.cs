@@ -52,14 +52,17 @@ internal sealed partial class PhysicsSystem
         public float separation;
     }
 
-    readonly Dictionary<long, TriggerPair> _triggerPairs = new();
-    readonly Dictionary<long, ContactPair> _contactPairs = new();
-    readonly List<long> _newTriggerPairs = new();
-    readonly List<long> _scratchKeys = new();
-    readonly List<PhysicsEvent> _events = new();
-    readonly List<ContactRecord> _records = new();
-    readonly List<ContactSample> _samples = new();
-    readonly List<Collider> _queryList = new();
+    // Sized for a busy street from the start, so the first crowded moments of a level do not grow them.
+    const int ReadyPairs = 512;
+
+    readonly Dictionary<long, TriggerPair> _triggerPairs = new(ReadyPairs);
+    readonly Dictionary<long, ContactPair> _contactPairs = new(ReadyPairs);
+    readonly List<long> _newTriggerPairs = new(ReadyPairs / 4);
+    readonly List<long> _scratchKeys = new(ReadyPairs / 4);
+    readonly List<PhysicsEvent> _events = new(ReadyPairs / 4);
+    readonly List<ContactRecord> _records = new(ReadyPairs / 4);
+    readonly List<ContactSample> _samples = new(ReadyPairs);
+    readonly List<Collider> _queryList = new(ReadyPairs / 4);
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onPotentialPair;
     readonly Collision _collisionA = new();
     readonly Collision _collisionB = new();

@@ -21,6 +21,11 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     readonly List<Collider> _scratchColliders = new();
     readonly List<Collider> _rehome = new();
     readonly List<Rigidbody> _rebuild = new();
+    // Static bodies and primitive shapes let go by colliders that were switched off, for the next ones switched on
+    // (a race's gates take turns): shapeless static bodies stay in the world, where they touch nothing.
+    const int MaxSpares = 32;
+    readonly Stack<JBody> _spareStatics = new(MaxSpares);
+    readonly List<ColliderShape> _spareShapes = new(MaxSpares);
     readonly Action<Arbiter> _onBeginCollide;
     readonly Action<Arbiter> _onEndCollide;
     int _step;
@@ -41,6 +46,27 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _rayPre = RayFilterPre;
         _rayPostNearest = RayFilterPostNearest;
         _rayPostAll = RayFilterPostAll;
+        WarmContacts();
+    }
+
+    // Contacts the world holds ready before play: its contact table has their room and its pool their entries.
+    const int WarmContactCount = 1024;
+
+    /// <summary>
+    /// Makes and drops <see cref="WarmContactCount"/> contacts between two throwaway bodies before play, so the
+    /// first contacts of cars coming near find the contact table sized and the pool full instead of allocating.
+    /// </summary>
+    void WarmContacts()
+    {
+        var a = _world.CreateRigidBody();
+        var b = _world.CreateRigidBody();
+        var (first, _) = World.RequestId(2 * WarmContactCount);
+        var made = new Arbiter[WarmContactCount];
+        for (int i = 0; i < made.Length; i++)
+            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, a, b, out made[i]);
+        foreach (var arbiter in made) _world.Remove(arbiter);
+        _world.Remove(a);
+        _world.Remove(b);
     }
 
     /// <summary>Physics steps before everything else in a fixed step.</summary>
@@ -63,6 +89,8 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _bodies.Clear();
         _statics.Clear();
         _shapes.Clear();
+        _spareStatics.Clear();
+        _spareShapes.Clear();
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();
@@ -142,11 +170,51 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         else if (c.staticBody is { } body)
         {
             foreach (var s in c.shapes) _shapes.Remove(s.ShapeId);
-            _world.Remove(body);
+            ReleaseStatic(c, body);
             c.staticBody = null;
             RemoveStatic(c);
         }
         c.shapes.Clear();
+    }
+
+    /// <summary>Empties a static collider's body and keeps it, and a primitive's shape, for reuse (or lets them go).</summary>
+    void ReleaseStatic(Collider c, JBody body)
+    {
+        if (c is not PrimitiveCollider || _spareStatics.Count >= MaxSpares)
+        {
+            _world.Remove(body);
+            return;
+        }
+        var shapes = c.shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--)
+        {
+            var s = shapes[i];
+            if (s.RigidBody is not null) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (s is ColliderShape cs && _spareShapes.Count < MaxSpares) _spareShapes.Add(cs);
+        }
+        body.Tag = null;
+        _spareStatics.Push(body);
+    }
+
+    /// <summary>A let-go shape of the collider's kind, sized for it; null when there is none.</summary>
+    internal ColliderShape? TakeSpareShape(PrimitiveCollider c)
+    {
+        var spares = _spareShapes;
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var s = spares[i];
+            if (s.RigidBody is not null)
+            {
+                spares.RemoveAt(i);
+                continue;
+            }
+            if (!c.Reshape(s.OriginalShape)) continue;
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            s.collider = c;
+            return s;
+        }
+        return null;
     }
 
     void RemoveShapesOf(Collider c, JBody body)
@@ -190,7 +258,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var t = c.transform;
         var pos = t.position;
         var rot = t.rotation;
-        var body = _world.CreateRigidBody();
+        var body = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.Data.Orientation = rot.ToJ();

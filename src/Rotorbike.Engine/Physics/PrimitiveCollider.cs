@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Rotorbike.Engine;
 
@@ -26,6 +27,9 @@ public abstract class PrimitiveCollider : Collider
     /// <summary>The shape at its world size, before it is placed.</summary>
     private protected abstract RigidBodyShape CreateShape();
 
+    /// <summary>Gives a spare shape of this collider's kind its world size; false when it is another kind.</summary>
+    internal abstract bool Reshape(RigidBodyShape shape);
+
     /// <summary>Stores a finite new value and rebuilds the shape; refuses NaN and infinities.</summary>
     private protected void SetSize(ref float field, float value)
     {
@@ -34,8 +38,20 @@ public abstract class PrimitiveCollider : Collider
         GeometryChanged();
     }
 
-    internal sealed override void BuildShapes(in ActorFrame frame, List<RigidBodyShape> into) =>
-        AddPrimitive(frame, CreateShape(), _center, axisRotation, into);
+    internal sealed override void BuildShapes(in ActorFrame frame, List<RigidBodyShape> into)
+    {
+        PrimitivePose(frame, _center, axisRotation, out var p, out var r);
+        var translation = p.ToJ();
+        var turn = JMatrix.CreateFromQuaternion(r.ToJ());
+        if (system?.TakeSpareShape(this) is { } spare)
+        {
+            spare.Translation = translation;
+            spare.Transformation = turn;
+            into.Add(spare);
+            return;
+        }
+        into.Add(new ColliderShape(this, CreateShape(), translation, turn));
+    }
 
     internal sealed override bool TryGetLocalPose(in ActorFrame frame, out Vector3 position, out Quaternion rotation)
     {

@@ -17,5 +17,12 @@ public sealed class SphereCollider : PrimitiveCollider
 
     private protected override RigidBodyShape CreateShape() => new SphereShape(worldRadius);
 
+    internal override bool Reshape(RigidBodyShape shape)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = worldRadius;
+        return true;
+    }
+
     internal override Bounds ComputeBounds() => new(transform.TransformPoint(center), new Vector3(2f * worldRadius));
 }

@@ -6,7 +6,8 @@ namespace Rotorbike.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    DrawItem[] _items = new DrawItem[256];
+    // Room for a busy view of the city (about 300 draws) and then some, so a wider view never grows it in play.
+    DrawItem[] _items = new DrawItem[1024];
     // A cached delegate: sorting through an IComparer would make a new delegate on every call.
     static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
 

@@ -215,8 +215,16 @@ public sealed class Mesh : EngineObject, IPhysicsMeshSource
     /// <summary>Smooth normals of a mesh without changing it.</summary>
     internal static Vector3[] ComputeNormals(Mesh mesh)
     {
+        var n = new Vector3[mesh._vertices.Length];
+        ComputeNormals(mesh, n);
+        return n;
+    }
+
+    /// <summary>Smooth normals into <paramref name="n"/>, which holds one entry per vertex.</summary>
+    internal static void ComputeNormals(Mesh mesh, Span<Vector3> n)
+    {
         var verts = mesh._vertices;
-        var n = new Vector3[verts.Length];
+        n.Clear();
         foreach (var tris in mesh._subMeshes)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -235,7 +243,6 @@ public sealed class Mesh : EngineObject, IPhysicsMeshSource
             float len = n[i].Length();
             n[i] = len > 1e-12f ? n[i] / len : new Vector3(0f, 1f, 0f);
         }
-        return n;
     }
 
     int[] Concat()

@@ -13,6 +13,10 @@ public sealed partial class ParticleSystem : Component
 {
     const float Gravity = 9.81f;
 
+    // The engine's own pool of particle arrays: unlike the runtime's shared pool it sets nothing up on first use
+    // (per-thread buckets), so the first burst to end in a level allocates nothing either.
+    static readonly ArrayPool<Particle> Pool = ArrayPool<Particle>.Create();
+
     Particle[] _pool = [];
     int _count;
     float _emitAccumulator;
@@ -52,7 +56,7 @@ public sealed partial class ParticleSystem : Component
         {
             _seed = value;
             useAutoRandomSeed = false;
-            _random = new RandomStream(value);
+            _random.SetSeed(value);
             _seeded = true;
         }
     }
@@ -159,16 +163,16 @@ public sealed partial class ParticleSystem : Component
     {
         int need = Math.Max(0, main.maxParticles);
         if (_pool.Length >= need || need == 0) return;
-        var next = ArrayPool<Particle>.Shared.Rent(need);
+        var next = Pool.Rent(need);
         Array.Copy(_pool, next, _count);
-        if (_pool.Length > 0) ArrayPool<Particle>.Shared.Return(_pool);
+        if (_pool.Length > 0) Pool.Return(_pool);
         _pool = next;
     }
 
     void ReleasePool()
     {
         if (_pool.Length == 0 || _count > 0) return;
-        ArrayPool<Particle>.Shared.Return(_pool);
+        Pool.Return(_pool);
         _pool = [];
     }
 
@@ -367,7 +371,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (_seeded) return;
         _seed = RenderSystem.instance.NextParticleSeed();
-        _random = new RandomStream(_seed);
+        _random.SetSeed(_seed);
         _seeded = true;
     }
 

@@ -11,12 +11,21 @@ public static class LabelCache
     const int Size = 4096;
     static readonly string?[] Metres = new string?[Size];
     static readonly string?[] Clock = new string?[Size];
+    static bool _distancesMade;
 
     /// <summary>"125 M".</summary>
     public static string Distance(int metres)
     {
         if ((uint)metres >= Size) return metres.ToString(CultureInfo.InvariantCulture) + " M";
         return Metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " M";
+    }
+
+    /// <summary>Makes every distance text now (a level's start), so a label that follows a ride never makes one.</summary>
+    public static void PrepareDistances()
+    {
+        if (_distancesMade) return;
+        for (int i = 0; i < Size; i++) Metres[i] ??= i.ToString(CultureInfo.InvariantCulture) + " M";
+        _distancesMade = true;
     }
 
     /// <summary>"2:30": whole minutes without leading zeros, then two-digit seconds.</summary>

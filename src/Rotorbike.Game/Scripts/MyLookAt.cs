@@ -10,6 +10,8 @@ public sealed class MyLookAt : ScriptBehaviour
     public Text? distTxt;
     public int shownDistance = -1;
 
+    protected override void Start() => LabelCache.PrepareDistances();
+
     protected override void LateUpdate()
     {
         if (!target) return;

@@ -114,4 +114,62 @@ public class TriggerTests : PhysicsTest
         Steps(3);
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void GatesTakingTurnsReportForTheirOwnShapeAndSwapWithoutAllocating()
+    {
+        // A race's gates: one switched off, the next on. The next reuses what the last let go, at its own size and kind.
+        var big = Box("big", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var small = Box("small", new Vector3(2f, 0f, 0f), Vector3.One, trigger: true);
+        small.SetActive(false);
+        var round = new GameObject("round");
+        round.transform.position = new Vector3(2f, 0f, 0f);
+        var sphere = round.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        round.AddComponent<ContactLog>();
+        round.SetActive(false);
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        Steps(2);
+        Assert.Equal(["big:Enter:ball", "ball:Enter:big"], log);
+        log.Clear();
+
+        // At the big gate's size the small one would hold the ball; at its own it does not.
+        big.SetActive(false);
+        small.SetActive(true);
+        Steps(2);
+        Assert.Equal(["ball:Exit:big"], log);
+        log.Clear();
+        ball.transform.position = new Vector3(2f, 0f, 0f);
+        Steps(2);
+        Assert.Equal(["small:Enter:ball", "ball:Enter:small"], log);
+        log.Clear();
+
+        // A sphere after a box, and the box gate back at its own size.
+        small.SetActive(false);
+        round.SetActive(true);
+        Steps(2);
+        Assert.Equal(["ball:Exit:small", "round:Enter:ball", "ball:Enter:round"], log);
+        log.Clear();
+        round.SetActive(false);
+        big.SetActive(true);
+        Steps(2);
+        Assert.Equal(["ball:Exit:round", "big:Enter:ball", "ball:Enter:big"], log);
+        Assert.True(Engine.Physics.Raycast(new Vector3(1.9f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, Engine.Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("big", hit.collider!.name);
+
+        ContactLog.sink = null;
+        void Swap()
+        {
+            big.SetActive(false);
+            small.SetActive(true);
+            Steps(1);
+            small.SetActive(false);
+            big.SetActive(true);
+            Steps(1);
+        }
+        for (int i = 0; i < 20; i++) Swap();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Swap();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
