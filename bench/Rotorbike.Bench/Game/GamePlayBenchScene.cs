@@ -9,11 +9,16 @@ public static class GamePlayBenchScene
 {
     public const double Frame = 1.0 / 60.0;
 
-    /// <summary>A fresh engine with its own data folder (rotorbike-bench-<paramref name="name"/>), playing one level.</summary>
-    public static void Load(string name, int mode, int level)
+    /// <summary>
+    /// A fresh engine with its own data folder (rotorbike-bench-<paramref name="name"/>), playing one level, with the
+    /// rivals and the ghost settings as told (the engine's reset puts both back on, so they are set after it).
+    /// </summary>
+    public static void Load(string name, int mode, int level, bool rivals = true, bool ghost = true)
     {
         Debug.logToConsole = false;
         Runtime.Reset();
+        GameSettings.rivals = rivals;
+        GameSettings.ghost = ghost;
         Application.SetDataPath(Path.Combine(Path.GetTempPath(), "rotorbike-bench-" + name));
         GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;

@@ -57,9 +57,7 @@ public sealed class RivalsCost : ICustomBench
         GamePlayBenchScene.Load("rivals", 3, level);
         if (level == 4) GhostCost.Write(ghost);
         else if (File.Exists(GhostFile.PathFor(3, level))) File.Delete(GhostFile.PathFor(3, level));
-        GameSettings.rivals = rivals;
-        GameSettings.ghost = ghost;
-        GamePlayBenchScene.Load("rivals", 3, level);
+        GamePlayBenchScene.Load("rivals", 3, level, rivals, ghost);
         GamePlayBenchScene.StartRiding(420);
         if (level == 8 && rivals) OnToTheAir();
     }

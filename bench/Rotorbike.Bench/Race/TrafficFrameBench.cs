@@ -7,7 +7,7 @@ using Rotorbike.Game;
 namespace Rotorbike.Bench.Race;
 
 /// <summary>
-/// `-- traffic-frame [--frames N] [--runs N] [--level L] [--dense N] [--warmup S]`: milliseconds (of the main
+/// `-- traffic-frame [--frames N] [--runs N] [--level L] [--dense N] [--warmup S] [--rivals]`: milliseconds (of the main
 /// thread's CPU time, which other work on the machine disturbs far less than the wall clock, and of wall time) and
 /// bytes per headless frame (1/60 s) of race level 8 with the autopilot riding its course, with no traffic, the
 /// level's usual traffic and a denser city of about <c>--dense</c> cars (400 unless told). The three are run in
@@ -18,7 +18,8 @@ namespace Rotorbike.Bench.Race;
 /// run): every run prints the bytes of all its measured frames and how many frames allocated at all.
 /// <c>--only none|usual|dense</c> runs one case alone (for a profiler); the dense city then has four times the
 /// usual cars. <c>--why</c> names the types that the measured frames allocate (from the runtime's allocation
-/// samples, one about every 100 KB, so only a large figure gets names).
+/// samples, one about every 100 KB, so only a large figure gets names). The race is ridden alone, as the traffic's
+/// cost was first measured; <c>--rivals</c> rides it with the three rivals.
 /// </summary>
 public sealed class TrafficFrameBench : ICustomBench
 {
@@ -30,6 +31,7 @@ public sealed class TrafficFrameBench : ICustomBench
         int warmup = Int(args, "--warmup", 10) * 60;
         int usual = -1;
         string only = Str(args, "--only", "");
+        bool rivals = args.Contains("--rivals");
         using var sampler = args.Contains("--why") ? new AllocationSampler() : null;
         _sampler = sampler;
         var cases = new (string name, float density)[] { ("none", 0f), ("usual", 1f), ("dense", 1f) };
@@ -56,7 +58,7 @@ public sealed class TrafficFrameBench : ICustomBench
                 if (only.Length > 0 && cases[k].name != only) continue;
                 float density = cases[k].density;
                 if (k == 2) density = usual > 0 ? dense / (float)usual : 4f;
-                var (m, w, rider, total, hit, n, a) = Measure(level, density, frames, warmup);
+                var (m, w, rider, total, hit, n, a) = Measure(level, density, frames, warmup, rivals);
                 double b = total / (double)frames;
                 if (k == 1) usual = n;
                 ms[k].Add(m);
@@ -72,7 +74,7 @@ public sealed class TrafficFrameBench : ICustomBench
             }
         }
         sampler?.Print("traffic-frame: allocated ");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"traffic-frame: race level {level}, {warmup / 60} s ridden first, {frames} frames a run, medians of {runs} runs, {Environment.ProcessorCount} cores, load {LoadAverage()}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"traffic-frame: race level {level}{(rivals ? " with rivals" : ", alone")}, {warmup / 60} s ridden first, {frames} frames a run, medians of {runs} runs, {Environment.ProcessorCount} cores, load {LoadAverage()}"));
         for (int k = 0; k < 3; k++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"traffic-frame: {cases[k].name,-5} {cars[k],4} cars, {Median(awake[k]),5:0.0} as bodies: cpu {Median(ms[k]),6:0.000} ms a frame (without the rider {Median(game[k]),6:0.000}; wall {Median(wall[k]),6:0.000}), {Median(bytes[k]),7:0.000} B a frame (most in a run {worst[k]} B, in {allocatingFrames[k]} frames)"));
@@ -87,14 +89,14 @@ public sealed class TrafficFrameBench : ICustomBench
     /// One run: ms a frame, the bytes of all measured frames and how many frames allocated, the cars in the city and
     /// how many drove as bodies on average.
     /// </summary>
-    static (double cpu, double wall, double rider, long bytes, int allocatingFrames, int cars, double awake) Measure(int level, float density, int frames, int warmup)
+    static (double cpu, double wall, double rider, long bytes, int allocatingFrames, int cars, double awake) Measure(int level, float density, int frames, int warmup, bool rivals)
     {
         RaceWiring.spawnTraffic = density > 0f;
         RaceWiring.trafficDensity = density > 0f ? density : 1f;
         AutopilotWiring.enabled = true;
         try
         {
-            GamePlayBenchScene.Load("traffic", 3, level);
+            GamePlayBenchScene.Load("traffic", 3, level, rivals);
             EngineLoop.Step(warmup, GamePlayBenchScene.Frame);
             int cars = EngineObject.FindObjectsOfType<Traffic>().Length;
             var nearby = EngineObject.FindObjectOfType<NearbyTraffic>();

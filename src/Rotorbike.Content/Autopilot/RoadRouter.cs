@@ -202,6 +202,8 @@ public sealed class RoadRouter
         if (_dist.Length == n) return;
         _dist = new float[n];
         _prev = new int[n];
+        // Each road can be relaxed once from either end: the queue never holds more than that.
+        _queue.EnsureCapacity(2 * _roads.edges.Count + 2);
     }
 
     /// <summary>Turns the centre line of the route into the lane line to ride.</summary>
