@@ -103,6 +103,7 @@ public static class GamePlayScene
         BuildMinimap(gpm, chosen.firstObjective);
         BuildCountdowns(gpm, byMode);
         FeelWiring.Apply(gpm, map, byMode, mode, level, people);
+        if (gpm.GetComponent<GameFeel>() is { } feel) feel.nitroGaugeHome = hud.gauge.speedPanel;
         RideEffectsWiring.Apply(gpm);
         RaceWiring.Apply(gpm, map, city, byMode, chosen);
         LifeWiring.Apply(gpm, map);

@@ -120,10 +120,9 @@ public sealed partial class GameFeel
 
         var bar = NewGraphic<Image>("NitroBar", button);
         bar.color = new Color(0f, 0f, 0f, 0.55f);
-        var rt = bar.rectTransform;
-        rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        rt.sizeDelta = new Vector2(150f, 20f);
-        rt.anchoredPosition = new Vector2(0f, 18f);
+        nitroBar = bar.rectTransform;
+        nitroButtonPicture = button.GetComponent<Graphic>();
+        PlaceNitroBar(true);
 
         var fill = NewGraphic<Image>("Fill", bar.transform);
         fill.sprite = Sprite.Create(ProceduralTextures.white, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
@@ -137,9 +136,37 @@ public sealed partial class GameFeel
         nitroFill = fill;
     }
 
+    /// <summary>
+    /// The gauge rides on the nitro button while the on-screen buttons show; with them hidden (keys or a pad) it sits
+    /// over the speed instead, while the riding controls are up.
+    /// </summary>
+    void PlaceNitroBar(bool onButton)
+    {
+        var rt = nitroBar;
+        if (rt is null) return;
+        nitroBarOnButton = onButton;
+        var home = onButton || nitroGaugeHome is null ? nitroButtonPicture?.rectTransform : nitroGaugeHome;
+        if (home is null) return;
+        rt.SetParent(home, false);
+        rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rt.sizeDelta = onButton ? new Vector2(150f, 20f) : new Vector2(200f, 16f);
+        rt.anchoredPosition = new Vector2(0f, onButton ? 18f : 14f);
+    }
+
     /// <summary>The gauge follows the bike's nitro reserve, red-orange below a fifth.</summary>
     public partial void UpdateNitro()
     {
+        if (nitroBar is not null)
+        {
+            bool onButton = nitroButtonPicture is null || nitroButtonPicture.enabled;
+            if (onButton != nitroBarOnButton) PlaceNitroBar(onButton);
+            if (!onButton)
+            {
+                bool riding = gpm != null && gpm.bikeControls != null && gpm.bikeControls.activeInHierarchy;
+                if (nitroBar.gameObject.activeSelf != riding) nitroBar.gameObject.SetActive(riding);
+            }
+            else if (!nitroBar.gameObject.activeSelf) nitroBar.gameObject.SetActive(true);
+        }
         if (nitroFill is null || gpm == null || gpm.playerBike == null) return;
         if (bike is null || !bike || !ReferenceEquals(bike.gameObject, gpm.playerBike)) bike = gpm.playerBike.GetComponent<BikeController>();
         if (bike is null) return;

@@ -27,6 +27,11 @@ public sealed partial class GameFeel : ScriptBehaviour
     public Text? popup;
     public Image? flash;
     public Image? nitroFill;
+    public RectTransform? nitroBar;
+    public Graphic? nitroButtonPicture;
+    public bool nitroBarOnButton;
+    /// <summary>Where the nitro gauge sits while the on-screen buttons are hidden (over the speed).</summary>
+    public RectTransform? nitroGaugeHome;
     public Coroutine? popupRoutine;
     public Color timerColor = Color.white;
     public int lastTick = -1;

@@ -56,10 +56,15 @@ public class CloseCallTests : GameTest
             new GameObject("Chassis") { tag = "traffic" }.transform.SetParent(car.transform, false);
             rig.car = body.transform;
 
-            if (nitroButton) rig.nitro = LevelRig.Ui(GameFeel.NitroButtonName, l.gpm.bikeControls!.transform);
+            if (nitroButton)
+            {
+                rig.nitro = LevelRig.Ui(GameFeel.NitroButtonName, l.gpm.bikeControls!.transform);
+                rig.nitro.AddComponent<Image>();
+            }
             l.timerText.color = TimerInk;
 
             rig.feel = l.gpm.gameObject.AddComponent<GameFeel>();
+            rig.feel.nitroGaugeHome = new GameObject("Speed", typeof(RectTransform)).GetComponent<RectTransform>();
             rig.feel.whoosh = Clip("whoosh");
             rig.feel.tick = Clip("tick");
         });
@@ -212,6 +217,30 @@ public class CloseCallTests : GameTest
         Frames(1);
         Assert.Equal(fill, rig.feel.nitroFill!.fillAmount, 4);
         Assert.Equal(low ? GameFeel.NitroLowColor : GameFeel.NitroColor, rig.feel.nitroFill.color);
+    }
+
+    [Fact]
+    public void WithTheOnScreenButtonsHiddenTheGaugeSitsOverTheSpeedWhileRiding()
+    {
+        var rig = Load();
+        var bar = rig.feel.nitroBar!;
+        var picture = rig.nitro.GetComponent<Image>()!;
+        // Keys or a pad: the button's picture goes, the gauge moves over the speed.
+        picture.enabled = false;
+        Frames(1);
+        Assert.Same(rig.feel.nitroGaugeHome, bar.parent);
+        Assert.True(bar.gameObject.activeSelf);
+        // Flying, the riding controls are down: no gauge in the way.
+        rig.gpm.bikeControls!.SetActive(false);
+        Frames(1);
+        Assert.False(bar.gameObject.activeSelf);
+        // The mouse again: back on its button.
+        rig.gpm.bikeControls.SetActive(true);
+        picture.enabled = true;
+        Frames(1);
+        Assert.Same(rig.nitro.transform, bar.parent);
+        Assert.True(bar.gameObject.activeSelf);
+        Assert.Equal(new Vector2(0f, 18f), bar.anchoredPosition);
     }
 
     [Fact]
