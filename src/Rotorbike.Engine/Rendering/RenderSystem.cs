@@ -163,6 +163,7 @@ public sealed class RenderSystem : EngineSystem
         list.cameraPosition = camPos;
         float scale = Math.Clamp(farScale, 0.05f, 1f), far = camera.farClipPlane * scale;
         var frustum = Frustum.FromViewProjection(camera.worldToClipMatrix);
+        list.SetView(frustum, fwd, far, scale);
         int mask = camera.cullingMask;
         currentCamera = camera;
         int frame = Time.frameCount;

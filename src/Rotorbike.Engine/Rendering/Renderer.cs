@@ -36,6 +36,13 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float drawFrom { get; set; }
 
+    /// <summary>
+    /// True when a stand-in (<see cref="drawFrom"/> on the same box) takes over at <see cref="drawDistance"/>: the
+    /// distance then holds for the box as a whole, and a backend that draws large meshes part by part keeps every
+    /// part until the stand-in comes.
+    /// </summary>
+    public bool hasStandIn { get; set; }
+
     /// <summary>Draw order among transparent renderers of the same distance (higher draws later).</summary>
     public int sortingOrder { get; set; }
 
