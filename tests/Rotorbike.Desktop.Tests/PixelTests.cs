@@ -337,18 +337,33 @@ public sealed class PixelTests : IDisposable
         NewCamera(Color.black);
         var cube = Cube("Red", new Vector3(0f, 0f, 6f), 2f, Color.red, new Material(ShaderNames.Unlit));
         cube.transform.rotation = QuaternionUtil.Euler(0f, 0f, 27f);
-        int Blended(string preset)
+        RColor[] hardFrame = [], smoothFrame = [];
+        int w = 0;
+        int Blended(string preset, out RColor[] p)
         {
             QualitySettings.SetQualityLevel(QualitySettings.IndexOf(preset));
-            var p = Frame(out int w, out int h);
+            p = Frame(out w, out _);
             int n = 0;
             foreach (var c in p)
                 if (c.R > 40 && c.R < 200) n++;
             return n;
         }
-        int hard = Blended("Medium"), smooth = Blended("High");
+        int hard = Blended("Medium", out hardFrame), smooth = Blended("High", out smoothFrame);
         Assert.True(hard < 10, $"{hard} in-between pixels without smoothing");
         Assert.True(smooth > 100, $"only {smooth} in-between pixels with smoothing");
+        // Away from the edge every pixel is copied as it was drawn.
+        int h = hardFrame.Length / w;
+        for (int y = 1; y < h - 1; y++)
+            for (int x = 1; x < w - 1; x++)
+            {
+                var c = At(hardFrame, w, x, y);
+                bool plain = true;
+                for (int dy = -1; dy <= 1 && plain; dy++)
+                    for (int dx = -1; dx <= 1 && plain; dx++)
+                        plain = At(hardFrame, w, x + dx, y + dy).R == c.R;
+                var s = At(smoothFrame, w, x, y);
+                if (plain) Assert.True(s.R == c.R && s.G == c.G && s.B == c.B, $"pixel {x},{y} away from the edge is {s.R},{s.G},{s.B}, drawn {c.R},{c.G},{c.B}");
+            }
     }
 
     [WindowFact]
