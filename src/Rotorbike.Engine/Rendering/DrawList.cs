@@ -54,9 +54,8 @@ public sealed class DrawList
         if (along - part.extents.Length() > _far) return false;
         if (renderer.drawDistance > 0f && !renderer.hasStandIn)
         {
-            var outside = Vector3.Max(Vector3.Abs(toCentre) - part.extents, Vector3.Zero);
             float dd = renderer.drawDistance * _scale;
-            if (outside.LengthSquared() > dd * dd) return false;
+            if (RenderSystem.DistanceSquared(renderer, toCentre, part.extents, cameraPosition) > dd * dd) return false;
         }
         return _frustum.Intersects(part);
     }

@@ -43,6 +43,13 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public bool hasStandIn { get; set; }
 
+    /// <summary>
+    /// When set, <see cref="drawDistance"/> and <see cref="drawFrom"/> are measured from the camera to this point
+    /// instead of to the renderer's box: the near parts of an object and its stand-in, boxes of different sizes,
+    /// measured from one point hand over at one distance without a gap or an overlap.
+    /// </summary>
+    public Transform? distanceAnchor { get; set; }
+
     /// <summary>Draw order among transparent renderers of the same distance (higher draws later).</summary>
     public int sortingOrder { get; set; }
 
