@@ -129,7 +129,7 @@ public static class VehicleModels
 
     /// <summary>
     /// The whole vehicle as it reads from afar, wheels included, in about a third of the near model's triangles: the
-    /// body's boxes, cabin and lights as flat patches on its ends, without bumpers, pillars and trim, and plain
+    /// body's boxes, bumpers and cabin, lights as flat patches on its ends, no pillars or side trim, and plain
     /// six-sided wheels.
     /// </summary>
     public static MeshBuilder FarModel(CarModel m, Color paint)
@@ -158,8 +158,10 @@ public static class VehicleModels
             b.Box(new Vector3(-hw, sill, -hl), new Vector3(hw, belt, hl));
             b.color = Trim;
             b.Box(new Vector3(-hw + 0.02f, sill - 0.18f, -hl + 0.05f), new Vector3(hw - 0.02f, sill, hl - 0.05f));
-            EndLights(b, hw, hl + 0.001f, belt - 0.28f, belt - 0.1f, 0.15f, 0.5f, Head, Vector3.UnitZ);
-            EndLights(b, hw, -hl - 0.001f, belt - 0.26f, belt - 0.1f, 0.12f, 0.45f, Tail, -Vector3.UnitZ);
+            b.Box(new Vector3(-hw, sill - 0.05f, hl - 0.02f), new Vector3(hw, sill + 0.18f, hl + 0.08f));
+            b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
+            EndLights(b, hw, hl + 0.03f, belt - 0.28f, belt - 0.1f, 0.15f, 0.5f, Head, Vector3.UnitZ);
+            EndLights(b, hw, -hl - 0.03f, belt - 0.26f, belt - 0.1f, 0.12f, 0.45f, Tail, -Vector3.UnitZ);
             float c0, c1, roofInset = 0.18f;
             switch (m)
             {
