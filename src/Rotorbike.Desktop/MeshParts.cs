@@ -3,11 +3,11 @@ using Rotorbike.Engine;
 namespace Rotorbike.Desktop;
 
 /// <summary>
-/// A large static mesh cut into square parts on the ground plane, so that a draw sends only the parts in view: each
-/// sub-mesh's triangles are regrouped part by part (in rows, so that parts side by side stay one run of indices) and
-/// every part keeps the box of its own triangles. The mesh itself is left as it is; only the index order on the GPU
-/// changes, and the draw of a whole sub-mesh stays one range. Vertex shaders that move vertices (billboards, waving
-/// cloth) stay inside <see cref="Margin"/> of where the mesh puts them.
+/// A large static mesh cut into parts of at most <see cref="PartSize"/> across on the ground plane, so that a draw
+/// sends only the parts in view: each part is a run of a sub-mesh's triangles in their own order (so the picture
+/// does not change, even where coplanar triangles meet) with the box of its triangles; parts in view one after
+/// another are one draw. Vertex shaders that move vertices (billboards, waving cloth) stay inside
+/// <see cref="Margin"/> of where the mesh puts them.
 /// </summary>
 internal sealed class MeshParts
 {
@@ -43,80 +43,58 @@ internal sealed class MeshParts
     public ReadOnlySpan<Part> Of(int subMesh) => (uint)subMesh < (uint)_subMeshes.Length ? _subMeshes[subMesh] : default;
 
     /// <summary>
-    /// Cuts <paramref name="indices"/> (the whole mesh's, in sub-mesh order) into parts, reordering them in place
-    /// within each sub-mesh's range; null (and the indices untouched) when the mesh is too small or too compact to
-    /// gain from it.
+    /// Cuts each sub-mesh of <paramref name="indices"/> (the whole mesh's, in sub-mesh order) into runs of triangles
+    /// that stay within a square of <see cref="PartSize"/>; null when the mesh is too small or too compact to gain
+    /// from it. The triangles keep their order, so where two of them lie in one plane the same one still wins.
     /// </summary>
-    public static MeshParts? Build(ReadOnlySpan<Vector3> vertices, Span<ushort> indices, ReadOnlySpan<(int start, int count)> subMeshes)
+    public static MeshParts? Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<(int start, int count)> subMeshes)
     {
         if (indices.Length / 3 < MinTriangles || vertices.Length == 0) return null;
         foreach (var (_, count) in subMeshes)
             if (count % 3 != 0) return null;
-        var lo = vertices[0];
-        var hi = lo;
-        for (int i = 1; i < vertices.Length; i++)
-        {
-            lo = Vector3.Min(lo, vertices[i]);
-            hi = Vector3.Max(hi, vertices[i]);
-        }
-        int columns = (int)MathF.Floor((hi.X - lo.X) / PartSize) + 1, rows = (int)MathF.Floor((hi.Z - lo.Z) / PartSize) + 1;
-        if (columns * rows < 4) return null;
-
         var result = new Part[subMeshes.Length][];
-        var cellOf = new int[indices.Length / 3];
-        var scratch = new ushort[indices.Length];
+        var parts = new List<Part>();
+        int total = 0;
         for (int s = 0; s < subMeshes.Length; s++)
         {
             var (start, count) = subMeshes[s];
-            int tris = count / 3;
-            var counts = new Dictionary<int, int>();
-            for (int t = 0; t < tris; t++)
+            parts.Clear();
+            int from = start;
+            Vector3 lo = default, hi = default;
+            for (int at = start; at < start + count; at += 3)
             {
-                int at = start + t * 3;
-                var c = (vertices[indices[at]] + vertices[indices[at + 1]] + vertices[indices[at + 2]]) / 3f;
-                int cx = Math.Clamp((int)((c.X - lo.X) / PartSize), 0, columns - 1), cz = Math.Clamp((int)((c.Z - lo.Z) / PartSize), 0, rows - 1);
-                int cell = cz * columns + cx;
-                cellOf[t] = cell;
-                counts[cell] = counts.GetValueOrDefault(cell) + 1;
-            }
-            // Row by row, each row along x: neighbours in view become one run.
-            var cells = counts.Keys.ToArray();
-            Array.Sort(cells);
-            var offset = new Dictionary<int, int>(cells.Length);
-            int running = 0;
-            foreach (var cell in cells)
-            {
-                offset[cell] = running;
-                running += counts[cell] * 3;
-            }
-            var fill = new Dictionary<int, int>(offset);
-            for (int t = 0; t < tris; t++)
-            {
-                int at = start + t * 3, to = fill[cellOf[t]];
-                scratch[to] = indices[at];
-                scratch[to + 1] = indices[at + 1];
-                scratch[to + 2] = indices[at + 2];
-                fill[cellOf[t]] = to + 3;
-            }
-            scratch.AsSpan(0, tris * 3).CopyTo(indices.Slice(start, tris * 3));
-            var parts = new Part[cells.Length];
-            for (int p = 0; p < cells.Length; p++)
-            {
-                int from = offset[cells[p]], n = counts[cells[p]] * 3;
-                var min = vertices[indices[start + from]];
-                var max = min;
-                for (int i = 1; i < n; i++)
+                var a = vertices[indices[at]];
+                var b = vertices[indices[at + 1]];
+                var c = vertices[indices[at + 2]];
+                var tlo = Vector3.Min(a, Vector3.Min(b, c));
+                var thi = Vector3.Max(a, Vector3.Max(b, c));
+                if (at > from)
                 {
-                    var v = vertices[indices[start + from + i]];
-                    min = Vector3.Min(min, v);
-                    max = Vector3.Max(max, v);
+                    var nlo = Vector3.Min(lo, tlo);
+                    var nhi = Vector3.Max(hi, thi);
+                    if (nhi.X - nlo.X <= PartSize && nhi.Z - nlo.Z <= PartSize)
+                    {
+                        lo = nlo;
+                        hi = nhi;
+                        continue;
+                    }
+                    parts.Add(NewPart(from, at - from, lo, hi));
+                    from = at;
                 }
-                var b = new Bounds();
-                b.SetMinMax(min - new Vector3(Margin), max + new Vector3(Margin));
-                parts[p] = new Part(start + from, n, b);
+                lo = tlo;
+                hi = thi;
             }
-            result[s] = parts;
+            if (count > 0) parts.Add(NewPart(from, start + count - from, lo, hi));
+            result[s] = parts.ToArray();
+            total += parts.Count;
         }
-        return new MeshParts(result);
+        return total >= 4 ? new MeshParts(result) : null;
+    }
+
+    static Part NewPart(int start, int count, Vector3 lo, Vector3 hi)
+    {
+        var b = new Bounds();
+        b.SetMinMax(lo - new Vector3(Margin), hi + new Vector3(Margin));
+        return new Part(start, count, b);
     }
 }

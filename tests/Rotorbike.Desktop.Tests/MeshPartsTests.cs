@@ -21,27 +21,18 @@ public sealed class MeshPartsTests
         return (vertices.ToArray(), [.. even, .. odd], [(0, even.Count), (even.Count, odd.Count)]);
     }
 
-    static List<string> Triangles(ReadOnlySpan<ushort> indices)
-    {
-        var list = new List<string>();
-        for (int i = 0; i < indices.Length; i += 3) list.Add($"{indices[i]},{indices[i + 1]},{indices[i + 2]}");
-        list.Sort(StringComparer.Ordinal);
-        return list;
-    }
-
     [Fact]
-    public void A_large_mesh_is_regrouped_within_each_sub_mesh_into_parts_that_tile_it_and_hold_their_triangles()
+    public void A_large_mesh_is_cut_into_runs_of_its_own_order_that_tile_each_sub_mesh_and_stay_within_a_part()
     {
         var (vertices, indices, ranges) = Grid(40); // 200 m across
         var before = indices.ToArray();
         var parts = MeshParts.Build(vertices, indices, ranges);
         Assert.NotNull(parts);
+        Assert.Equal(before, indices);
         Assert.Equal(2, parts!.subMeshCount);
         for (int s = 0; s < ranges.Length; s++)
         {
             var (start, count) = ranges[s];
-            // The same triangles, each with its own winding, only in another order.
-            Assert.Equal(Triangles(before.AsSpan(start, count)), Triangles(indices.AsSpan(start, count)));
             var list = parts.Of(s);
             Assert.True(list.Length >= 16, $"sub-mesh {s} has {list.Length} parts");
             int at = start;
@@ -51,8 +42,8 @@ public sealed class MeshPartsTests
                 Assert.True(part.count > 0 && part.count % 3 == 0);
                 for (int i = part.start; i < part.start + part.count; i++)
                     Assert.True(part.bounds.Contains(vertices[indices[i]]), $"vertex {indices[i]} outside its part");
-                // Parts stay near their cell's size: a part's triangles sit together.
-                Assert.True(part.bounds.size.X <= MeshParts.PartSize + 5f + 2f * MeshParts.Margin + 0.01f);
+                var size = part.bounds.size - new Vector3(2f * MeshParts.Margin);
+                Assert.True(size.X <= MeshParts.PartSize + 0.01f && size.Z <= MeshParts.PartSize + 0.01f, $"a part {size} across");
                 at += part.count;
             }
             Assert.Equal(start + count, at);
