@@ -10,6 +10,7 @@ internal static unsafe class GlExtras
     const uint Multisample = 0x809D;
     static delegate* unmanaged<uint, void> _enable, _disable;
     static delegate* unmanaged<void> _flush;
+    static delegate* unmanaged<uint, void> _depthFunc;
     static delegate* unmanaged<uint, uint> _createShader;
     static delegate* unmanaged<uint, int, byte**, int*, void> _shaderSource;
     static delegate* unmanaged<uint, void> _compileShader, _deleteShader;
@@ -27,6 +28,7 @@ internal static unsafe class GlExtras
         _enable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glEnable");
         _disable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDisable");
         _flush = (delegate* unmanaged<void>)Read(lib, "glad_glFlush");
+        _depthFunc = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDepthFunc");
         _createShader = (delegate* unmanaged<uint, uint>)Read(lib, "glad_glCreateShader");
         _shaderSource = (delegate* unmanaged<uint, int, byte**, int*, void>)Read(lib, "glad_glShaderSource");
         _compileShader = (delegate* unmanaged<uint, void>)Read(lib, "glad_glCompileShader");
@@ -78,6 +80,16 @@ internal static unsafe class GlExtras
     public static void Flush()
     {
         if (_flush != null) _flush();
+    }
+
+    public const uint Less = 0x0201, Always = 0x0207;
+
+    /// <summary>Sets the depth test's comparison (glDepthFunc); false when the function could not be found.</summary>
+    public static bool DepthFunc(uint func)
+    {
+        if (_depthFunc == null) return false;
+        _depthFunc(func);
+        return true;
     }
 
     /// <summary>Switches multisampling of the window's framebuffer on or off; false when that is not possible.</summary>

@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int indexCount { get; private set; }
     public bool isEmpty => indexCount == 0;
 
+    /// <summary>The parts a large static mesh is cut into for drawing what is in view (null: drawn whole).</summary>
+    public MeshParts? parts { get; set; }
+
     /// <summary>Replaces the contents. All spans hold <paramref name="vertices"/> entries; colours are RGBA bytes.</summary>
     public void Upload(int vertices, ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nrm, ReadOnlySpan<uint> col,
         ReadOnlySpan<Vector2> uv, ReadOnlySpan<Vector2> uv2, ReadOnlySpan<ushort> indices)

@@ -96,8 +96,21 @@ internal sealed class MeshCache : IDisposable
         var colors = Colors(mesh.colors, n);
         ReadOnlySpan<Vector2> uv = mesh.uv.Length == n ? mesh.uv : _zeros.AsSpan(0, n);
         ReadOnlySpan<Vector2> uv2 = mesh.uv2.Length == n ? mesh.uv2 : _zeros.AsSpan(0, n);
+        // Static meshes are cut into parts the renderer can cull (made once; dynamic ones change every frame).
+        gpu.parts = mesh.isDynamic ? null : MeshParts.Build(mesh.vertices, _indices.AsSpan(0, count), SubMeshRanges(mesh));
         gpu.Upload(n, mesh.vertices, normals, colors, uv, uv2, _indices.AsSpan(0, count));
         return true;
+    }
+
+    static (int start, int count)[] SubMeshRanges(Mesh mesh)
+    {
+        var ranges = new (int, int)[mesh.subMeshCount];
+        for (int s = 0; s < ranges.Length; s++)
+        {
+            mesh.GetSubMeshRange(s, out int start, out int count);
+            ranges[s] = (start, count);
+        }
+        return ranges;
     }
 
     ReadOnlySpan<Vector3> Normals(Mesh mesh)

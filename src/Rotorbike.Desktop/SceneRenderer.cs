@@ -331,16 +331,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var gpu = _meshes.Get(mesh);
                 if (gpu is null) return;
                 mesh.GetSubMeshRange(item.subMesh, out int start, out int count);
-                triangles += count / 3;
                 var kind = _shaders.KindOf(material.shader.name, _pixelLighting);
                 if (kind == ProgramKind.Sky) return;
+                var parts = gpu.parts is { } cut ? cut.Of(item.subMesh) : default;
+                int first = 0, end = 0;
+                if (parts.Length > 1)
+                {
+                    // Only the parts in view, and nothing set up for a draw that sends none.
+                    first = FirstVisible(parts, 0, item, out end);
+                    if (first < 0) return;
+                }
                 uint lightmap = 0;
                 var program = kind is ProgramKind.Lit or ProgramKind.Facade
                     ? Use(_shaders.Lit(Features(kind, material, renderer, out lightmap)), kind)
                     : Use(kind);
                 SetObject(program, kind, item.localToWorld, material, renderer, 0, lightmap);
-                gpu.Draw(start, count);
-                Submitted();
+                if (parts.Length <= 1)
+                {
+                    triangles += count / 3;
+                    gpu.Draw(start, count);
+                    Submitted();
+                    break;
+                }
+                // Parts side by side in view are one run of indices: one draw each run.
+                while (first >= 0)
+                {
+                    int from = parts[first].start, to = parts[end - 1].start + parts[end - 1].count;
+                    triangles += (to - from) / 3;
+                    gpu.Draw(from, to - from);
+                    Submitted();
+                    first = FirstVisible(parts, end, item, out end);
+                }
                 break;
             }
             case DrawItemKind.Particles:
@@ -392,6 +413,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The first part from <paramref name="from"/> on that is in view (-1: none), and in <paramref name="end"/> the
+    /// end of the run of parts in view that it starts.
+    /// </summary>
+    int FirstVisible(ReadOnlySpan<MeshParts.Part> parts, int from, in DrawItem item, out int end)
+    {
+        end = from;
+        int first = -1;
+        var model = item.localToWorld;
+        bool identity = model.IsIdentity;
+        for (int i = from; i < parts.Length; i++)
+        {
+            var box = identity ? parts[i].bounds : ToWorld(parts[i].bounds, model);
+            if (_list.PartVisible(box, item.renderer))
+            {
+                if (first < 0) first = i;
+                end = i + 1;
+            }
+            else if (first >= 0) break;
+        }
+        return first;
+    }
+
+    static Bounds ToWorld(in Bounds local, in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(local.center, m);
+        var e = local.extents;
+        var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
+        var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
+        var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
+        return new Bounds(c, (x + y + z) * 2f);
     }
 
     GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);

@@ -74,6 +74,38 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
+    public void A_large_turned_mesh_drawn_part_by_part_still_covers_all_of_the_view_it_fills()
+    {
+        NewCamera(Color.black);
+        // A wall 400 m long and 40 m high of 5 m quads along the mesh's own z from -500 to -100 (both windings),
+        // turned a quarter about y and moved so that it stands across the view 20 m ahead: its parts' boxes are
+        // only in view once they are turned and moved with it.
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int z = 0; z < 80; z++)
+            for (int y = 0; y < 8; y++)
+            {
+                int v = vertices.Count;
+                float z0 = z * 5f - 500f, y0 = y * 5f - 20f;
+                vertices.AddRange([new(0f, y0, z0), new(0f, y0 + 5f, z0), new(0f, y0 + 5f, z0 + 5f), new(0f, y0, z0 + 5f)]);
+                indices.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v, v + 2, v + 1, v, v + 3, v + 2]);
+            }
+        var mesh = new Mesh("Wall") { vertices = vertices.ToArray(), colors = Enumerable.Repeat(Color.green, vertices.Count).ToArray() };
+        mesh.SetTriangles(indices.ToArray(), 0);
+        var wall = new GameObject("Wall");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        wall.transform.SetPositionAndRotation(new Vector3(0f, 0f, 20f) - Vector3.Transform(new Vector3(0f, 0f, -300f), turn), turn);
+        wall.AddComponent<MeshFilter>().sharedMesh = mesh;
+        wall.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderNames.Unlit);
+        var p = Frame(out int w, out int h);
+        foreach (var (x, y) in new[] { (2, 2), (w / 2, h / 2), (w - 3, h - 3), (w - 3, 2), (2, h - 3) })
+        {
+            var c = At(p, w, x, y);
+            Assert.True(c.G > 200, $"pixel {x},{y} is {c.R},{c.G},{c.B}");
+        }
+    }
+
+    [WindowFact]
     public void A_culled_layer_hides_objects_beyond_its_distance_but_draws_nearer_ones()
     {
         var cam = NewCamera(Color.black);
@@ -305,18 +337,33 @@ public sealed class PixelTests : IDisposable
         NewCamera(Color.black);
         var cube = Cube("Red", new Vector3(0f, 0f, 6f), 2f, Color.red, new Material(ShaderNames.Unlit));
         cube.transform.rotation = QuaternionUtil.Euler(0f, 0f, 27f);
-        int Blended(string preset)
+        RColor[] hardFrame = [], smoothFrame = [];
+        int w = 0;
+        int Blended(string preset, out RColor[] p)
         {
             QualitySettings.SetQualityLevel(QualitySettings.IndexOf(preset));
-            var p = Frame(out int w, out int h);
+            p = Frame(out w, out _);
             int n = 0;
             foreach (var c in p)
                 if (c.R > 40 && c.R < 200) n++;
             return n;
         }
-        int hard = Blended("Medium"), smooth = Blended("High");
+        int hard = Blended("Medium", out hardFrame), smooth = Blended("High", out smoothFrame);
         Assert.True(hard < 10, $"{hard} in-between pixels without smoothing");
         Assert.True(smooth > 100, $"only {smooth} in-between pixels with smoothing");
+        // Away from the edge every pixel is copied as it was drawn.
+        int h = hardFrame.Length / w;
+        for (int y = 1; y < h - 1; y++)
+            for (int x = 1; x < w - 1; x++)
+            {
+                var c = At(hardFrame, w, x, y);
+                bool plain = true;
+                for (int dy = -1; dy <= 1 && plain; dy++)
+                    for (int dx = -1; dx <= 1 && plain; dx++)
+                        plain = At(hardFrame, w, x + dx, y + dy).R == c.R;
+                var s = At(smoothFrame, w, x, y);
+                if (plain) Assert.True(s.R == c.R && s.G == c.G && s.B == c.B, $"pixel {x},{y} away from the edge is {s.R},{s.G},{s.B}, drawn {c.R},{c.G},{c.B}");
+            }
     }
 
     [WindowFact]

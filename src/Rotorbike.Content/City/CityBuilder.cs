@@ -127,6 +127,7 @@ public static class CityBuilder
                 fr.shadowCastingMode = ShadowCastingMode.Off;
                 fr.drawFrom = FarGroundDistance;
                 r.drawDistance = FarGroundDistance;
+                r.hasStandIn = true;
                 city.groundRenderers.Add(fr);
             }
             if (options.colliders)

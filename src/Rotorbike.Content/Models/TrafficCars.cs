@@ -58,25 +58,13 @@ public sealed class TrafficCars
         return m;
     }
 
-    /// <summary>The car in one piece, wheels and all, for drawing from afar.</summary>
-    Mesh WholeMesh(CarModel model, int paint)
+    /// <summary>The car in one piece, wheels and all, with fewer triangles, for drawing from afar.</summary>
+    public Mesh FarMesh(CarModel model, int paint)
     {
         paint = ((paint % VehicleModels.paints.Length) + VehicleModels.paints.Length) % VehicleModels.paints.Length;
         if (!_whole.TryGetValue((model, paint), out var m))
         {
-            var b = VehicleModels.Body(model, VehicleModels.paints[paint]);
-            if (model != CarModel.Bus)
-            {
-                var (_, _, r, _, _) = VehicleModels.Dimensions(model);
-                var wheel = VehicleModels.Wheel(r);
-                foreach (var p in VehicleModels.WheelPositions(model))
-                {
-                    b.SetTransform(Matrix4x4.CreateTranslation(p));
-                    b.Append(wheel);
-                }
-                b.ClearTransform();
-            }
-            m = b.ToMesh($"{model} {paint} whole");
+            m = VehicleModels.FarModel(model, VehicleModels.paints[paint]).ToMesh($"{model} {paint} far");
             _whole[(model, paint)] = m;
         }
         return m;
@@ -110,14 +98,14 @@ public sealed class TrafficCars
         }
         var far = new GameObject("Far") { layer = CityLayers.MidProps };
         far.transform.SetParent(root.transform, false);
-        far.AddComponent<MeshFilter>().sharedMesh = WholeMesh(model, paint);
+        far.AddComponent<MeshFilter>().sharedMesh = FarMesh(model, paint);
         var farRenderer = far.AddComponent<MeshRenderer>();
         farRenderer.sharedMaterial = _paint;
-        farRenderer.enabled = false;
         var detail = root.AddComponent<VehicleDetail>();
         detail.body = bodyRenderer;
         detail.axles = axles.ToArray();
         detail.far = farRenderer;
+        detail.UseDistance(VehicleDetail.FarDistance);
         if (physics)
         {
             var rb = root.AddComponent<Rigidbody>();

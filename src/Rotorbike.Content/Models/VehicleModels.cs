@@ -127,6 +127,87 @@ public static class VehicleModels
         return b;
     }
 
+    /// <summary>
+    /// The whole vehicle as it reads from afar, wheels included, in about a third of the near model's triangles: the
+    /// body's boxes, bumpers and cabin, lights as flat patches on its ends, no pillars or side trim, and plain
+    /// six-sided wheels.
+    /// </summary>
+    public static MeshBuilder FarModel(CarModel m, Color paint)
+    {
+        var b = new MeshBuilder();
+        var (len, w, r, _, h) = Dimensions(m);
+        float hw = w * 0.5f, hl = len * 0.5f;
+        if (m == CarModel.Bus)
+        {
+            float floor = r * 0.8f;
+            b.color = paint;
+            b.Box(new Vector3(-hw, floor, -hl), new Vector3(hw, 1.2f, hl));
+            b.color = new Color(0.95f, 0.95f, 0.92f, 1f);
+            b.Box(new Vector3(-hw, h - 0.35f, -hl), new Vector3(hw, h, hl));
+            b.color = Glass;
+            b.Box(new Vector3(-hw + 0.01f, 1.2f, -hl + 0.01f), new Vector3(hw - 0.01f, h - 0.35f, hl - 0.01f));
+            b.color = Trim;
+            b.Box(new Vector3(-hw, floor - 0.2f, -hl - 0.05f), new Vector3(hw, floor + 0.25f, hl + 0.05f));
+            EndLights(b, hw, hl + 0.051f, 0.7f, 0.9f, 0.15f, 0.55f, Head, Vector3.UnitZ);
+        }
+        else
+        {
+            if (m == CarModel.Taxi) paint = TaxiYellow;
+            float sill = r * 0.9f, belt = sill + (m == CarModel.Van ? 0.95f : 0.62f);
+            b.color = paint;
+            b.Box(new Vector3(-hw, sill, -hl), new Vector3(hw, belt, hl));
+            b.color = Trim;
+            b.Box(new Vector3(-hw + 0.02f, sill - 0.18f, -hl + 0.05f), new Vector3(hw - 0.02f, sill, hl - 0.05f));
+            b.Box(new Vector3(-hw, sill - 0.05f, hl - 0.02f), new Vector3(hw, sill + 0.18f, hl + 0.08f));
+            b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
+            EndLights(b, hw, hl + 0.03f, belt - 0.28f, belt - 0.1f, 0.15f, 0.5f, Head, Vector3.UnitZ);
+            EndLights(b, hw, -hl - 0.03f, belt - 0.26f, belt - 0.1f, 0.12f, 0.45f, Tail, -Vector3.UnitZ);
+            float c0, c1, roofInset = 0.18f;
+            switch (m)
+            {
+                case CarModel.Hatchback: c0 = -hl + 0.15f; c1 = hl - 1.2f; break;
+                case CarModel.Van: c0 = -hl + 0.1f; c1 = hl - 0.9f; roofInset = 0.08f; break;
+                case CarModel.Pickup: c0 = -0.3f; c1 = hl - 1.5f; break;
+                default: c0 = -hl + 1.05f; c1 = hl - 1.35f; break;
+            }
+            float slopeF = m == CarModel.Van ? 0.35f : 0.55f, slopeB = m is CarModel.Hatchback or CarModel.Van or CarModel.Pickup ? 0.12f : 0.45f;
+            var bl0 = new Vector3(-hw + 0.05f, belt, c0);
+            var br0 = new Vector3(hw - 0.05f, belt, c0);
+            var bl1 = new Vector3(-hw + 0.05f, belt, c1);
+            var br1 = new Vector3(hw - 0.05f, belt, c1);
+            var tl0 = new Vector3(-hw + roofInset, h, c0 + slopeB);
+            var tr0 = new Vector3(hw - roofInset, h, c0 + slopeB);
+            var tl1 = new Vector3(-hw + roofInset, h, c1 - slopeF);
+            var tr1 = new Vector3(hw - roofInset, h, c1 - slopeF);
+            b.color = Glass;
+            b.Quad(br1, tr1, tl1, bl1);
+            b.Quad(bl0, tl0, tr0, br0);
+            b.Quad(bl1, tl1, tl0, bl0);
+            b.Quad(br0, tr0, tr1, br1);
+            b.color = paint;
+            b.Quad(tl0, tl1, tr1, tr0);
+            if (m == CarModel.Pickup) b.Box(new Vector3(-hw, belt, -hl), new Vector3(hw, belt + 0.35f, -hl + 0.08f));
+            if (m == CarModel.Taxi)
+            {
+                float mid = (c0 + c1) * 0.5f;
+                b.color = new Color(0.95f, 0.95f, 0.9f, 1f);
+                b.Box(new Vector3(-0.3f, h, mid - 0.15f), new Vector3(0.3f, h + 0.22f, mid + 0.15f));
+            }
+        }
+        b.color = m == CarModel.Bus ? Trim : new Color(0.08f, 0.08f, 0.09f, 1f);
+        foreach (var p in WheelPositions(m))
+            b.Wheel(p, m == CarModel.Bus ? 0.5f : r, m == CarModel.Bus ? 0.35f : 0.26f, 6);
+        return b;
+    }
+
+    /// <summary>Two lights as flat patches on an end of the body at <paramref name="z"/>, facing <paramref name="outward"/>.</summary>
+    static void EndLights(MeshBuilder b, float hw, float z, float y0, float y1, float inner, float outer, Color colour, Vector3 outward)
+    {
+        b.color = colour;
+        b.QuadFacing(new(-hw + inner, y0, z), new(-hw + inner, y1, z), new(-hw + outer, y1, z), new(-hw + outer, y0, z), outward);
+        b.QuadFacing(new(hw - outer, y0, z), new(hw - outer, y1, z), new(hw - inner, y1, z), new(hw - inner, y0, z), outward);
+    }
+
     public static MeshBuilder BusBody(int variant) => BusBody(variant switch
     {
         1 => new Color(0.15f, 0.45f, 0.75f, 1f),

@@ -1,4 +1,6 @@
-// Edge smoothing: the 3D view, drawn into a texture, copied to the screen by one full-screen pass.
+// Edge smoothing: the 3D view, drawn into a texture, copied to the screen by two full-screen passes. With MARK:
+// every pixel copied from five reads, and the pixels on an edge marked with depth 1 (the rest 0) for the second
+// pass, which the depth test keeps to the marked pixels; without: the smoothing itself, described below.
 // The pixel and its eight neighbours, read as whole texels (nine reads and no filtering, which a software
 // rasteriser makes for every pixel whatever it decides). The lumas of the pixel and its diagonal neighbours
 // decide whether it sits on an edge and which way the edge runs; on an edge the colour is averaged along it,
@@ -36,6 +38,25 @@ vec3 at(vec2 o)
     return mix(mix(cm, x, f.x), mix(y, xy, f.x), f.y);
 }
 
+#ifdef MARK
+void main()
+{
+    ivec2 p = ivec2(fragUv / texel);
+    vec4 m = texelFetch(texture0, p, 0);
+    vec4 nw4 = texelFetch(texture0, p + ivec2(-1, 1), 0);
+    vec4 ne4 = texelFetch(texture0, p + ivec2(1, 1), 0);
+    vec4 sw4 = texelFetch(texture0, p + ivec2(-1, -1), 0);
+    vec4 se4 = texelFetch(texture0, p + ivec2(1, -1), 0);
+    float lm = luma(m.rgb), nw = luma(nw4.rgb), ne = luma(ne4.rgb), sw = luma(sw4.rgb), se = luma(se4.rgb);
+    float lo = min(lm, min(min(nw, ne), min(sw, se)));
+    float hi = max(lm, max(max(nw, ne), max(sw, se)));
+    float marked = min(m.a, min(min(nw4.a, ne4.a), min(sw4.a, se4.a)));
+    bool plain = hi - lo < max(0.04, hi * 0.125) || marked < 0.75;
+    // The same test and the same colour for plain pixels as the smoothing's.
+    finalColor = vec4(m.rgb, 1.0);
+    gl_FragDepth = plain ? 0.0 : 1.0;
+}
+#else
 void main()
 {
     ivec2 p = ivec2(fragUv / texel);
@@ -66,4 +87,5 @@ void main()
     bool plain = hi - lo < max(0.04, hi * 0.125) || marked < 0.75;
     finalColor = vec4(plain ? cm : lb < lo || lb > hi ? a : b, 1.0);
 }
+#endif
 #endif

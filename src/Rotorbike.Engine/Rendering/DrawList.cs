@@ -24,6 +24,43 @@ public sealed class DrawList
 
     public ref DrawItem this[int index] => ref _items[index];
 
+    Frustum _frustum;
+    Vector3 _forward;
+    float _far, _scale = 1f;
+
+    internal void SetView(in Frustum frustum, Vector3 forward, float far, float scale)
+    {
+        _frustum = frustum;
+        _forward = forward;
+        _far = far;
+        _scale = scale;
+    }
+
+    /// <summary>
+    /// Whether a part of <paramref name="renderer"/> with the world box <paramref name="part"/> is drawn in this
+    /// view: the tests of the renderer as a whole (its layer's cull distance, its draw distance, the far plane, the
+    /// frustum) put to the part's own box. A draw distance that hands over to a stand-in holds for the whole
+    /// renderer (<see cref="Renderer.hasStandIn"/>), and a stand-in's start (<see cref="Renderer.drawFrom"/>) is
+    /// left to the renderer's test, so no part of either leaves a gap.
+    /// </summary>
+    public bool PartVisible(in Bounds part, Renderer renderer)
+    {
+        var cam = camera;
+        if (cam is null) return true;
+        var toCentre = part.center - cameraPosition;
+        float along = Vector3.Dot(toCentre, _forward);
+        int layer = renderer.gameObject.layer;
+        float limit = cam.LayerCullDistance(layer);
+        if (limit > 0f && (cam.layerCullSpherical ? toCentre.Length() : along) > limit) return false;
+        if (along - part.extents.Length() > _far) return false;
+        if (renderer.drawDistance > 0f && !renderer.hasStandIn)
+        {
+            float dd = renderer.drawDistance * _scale;
+            if (RenderSystem.DistanceSquared(renderer, toCentre, part.extents, cameraPosition) > dd * dd) return false;
+        }
+        return _frustum.Intersects(part);
+    }
+
     public ReadOnlySpan<DrawItem> items => new(_items, 0, count);
 
     internal void Clear()

@@ -163,6 +163,7 @@ public sealed class RenderSystem : EngineSystem
         list.cameraPosition = camPos;
         float scale = Math.Clamp(farScale, 0.05f, 1f), far = camera.farClipPlane * scale;
         var frustum = Frustum.FromViewProjection(camera.worldToClipMatrix);
+        list.SetView(frustum, fwd, far, scale);
         int mask = camera.cullingMask;
         currentCamera = camera;
         int frame = Time.frameCount;
@@ -184,8 +185,7 @@ public sealed class RenderSystem : EngineSystem
             if (Vector3.Dot(toCentre, fwd) - radius > far) continue;
             if (r.drawDistance > 0f || r.drawFrom > 0f)
             {
-                var outside = Vector3.Max(Vector3.Abs(toCentre) - b.extents, Vector3.Zero);
-                float o2 = outside.LengthSquared(), dd = r.drawDistance * scale, df = r.drawFrom * scale;
+                float o2 = DistanceSquared(r, toCentre, b.extents, camPos), dd = r.drawDistance * scale, df = r.drawFrom * scale;
                 if (dd > 0f && o2 > dd * dd) continue;
                 if (df > 0f && o2 <= df * df) continue;
             }
@@ -219,6 +219,16 @@ public sealed class RenderSystem : EngineSystem
         Compact(list);
         list.Sort();
         lastDrawnFrame = frame;
+    }
+
+    /// <summary>
+    /// The squared distance that a renderer's draw distances are measured by: to its anchor when it has one, else to
+    /// the nearest point of its box (centre <paramref name="toCentre"/> from the camera, half size <paramref name="extents"/>).
+    /// </summary>
+    internal static float DistanceSquared(Renderer r, Vector3 toCentre, Vector3 extents, Vector3 camPos)
+    {
+        if (r.distanceAnchor is { } anchor && anchor) return Vector3.DistanceSquared(anchor.position, camPos);
+        return Vector3.Max(Vector3.Abs(toCentre) - extents, Vector3.Zero).LengthSquared();
     }
 
     static void Fill(ref DrawItem item, Renderer r, int subMesh, float d2, out int subMeshes)

@@ -36,6 +36,20 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float drawFrom { get; set; }
 
+    /// <summary>
+    /// True when a stand-in (<see cref="drawFrom"/> on the same box) takes over at <see cref="drawDistance"/>: the
+    /// distance then holds for the box as a whole, and a backend that draws large meshes part by part keeps every
+    /// part until the stand-in comes.
+    /// </summary>
+    public bool hasStandIn { get; set; }
+
+    /// <summary>
+    /// When set, <see cref="drawDistance"/> and <see cref="drawFrom"/> are measured from the camera to this point
+    /// instead of to the renderer's box: the near parts of an object and its stand-in, boxes of different sizes,
+    /// measured from one point hand over at one distance without a gap or an overlap.
+    /// </summary>
+    public Transform? distanceAnchor { get; set; }
+
     /// <summary>Draw order among transparent renderers of the same distance (higher draws later).</summary>
     public int sortingOrder { get; set; }
 

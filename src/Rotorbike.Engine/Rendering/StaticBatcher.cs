@@ -10,7 +10,7 @@ public static class StaticBatcher
     /// <summary>Largest vertex count of one chunk (the backend draws with 16-bit indices).</summary>
     public const int MaxChunkVertices = 65535;
 
-    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap, float drawDistance, float drawFrom);
+    readonly record struct GroupKey(int material, int layer, int cellX, int cellZ, ShadowCastingMode cast, bool receive, int lightmap, float drawDistance, float drawFrom, bool hasStandIn);
 
     sealed class Chunk
     {
@@ -73,7 +73,7 @@ public static class StaticBatcher
                 if (mat is null || !mat) continue;
                 var tris = mesh.GetTriangles(s);
                 if (tris.Length == 0) continue;
-                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex, r.drawDistance, r.drawFrom);
+                var key = new GroupKey(mat.instanceId, r.gameObject.layer, cx, cz, r.shadowCastingMode, r.receiveShadows, r.lightmapIndex, r.drawDistance, r.drawFrom, r.hasStandIn);
                 if (!groups.TryGetValue(key, out var g))
                 {
                     g = new Group { material = mat, key = key };
@@ -138,6 +138,7 @@ public static class StaticBatcher
                 mr.lightmapIndex = g.key.lightmap;
                 mr.drawDistance = g.key.drawDistance;
                 mr.drawFrom = g.key.drawFrom;
+                mr.hasStandIn = g.key.hasStandIn;
                 result.Add(go);
             }
         }

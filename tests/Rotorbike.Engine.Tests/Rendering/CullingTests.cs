@@ -76,6 +76,34 @@ public class CullingTests : RenderTest
         Assert.Equal(back + 90f <= 180f * farScale ? ["Fine"] : ["Coarse"], Drawn(cam, farScale));
     }
 
+    [Theory]
+    // A 10 m part of a big renderer, at (x, z) from a camera looking down +z; the renderer's draw distance, whether
+    // a stand-in takes over from it, the layer's cull distance.
+    [InlineData(0f, 50f, 0f, false, 0f, true)]
+    [InlineData(0f, -50f, 0f, false, 0f, false)]    // behind
+    [InlineData(400f, 100f, 0f, false, 0f, false)]  // far off to the side
+    [InlineData(0f, 700f, 0f, false, 0f, false)]    // beyond the far plane (600 m)
+    [InlineData(0f, 150f, 100f, false, 0f, false)]  // beyond its draw distance
+    [InlineData(0f, 104f, 100f, false, 0f, true)]   // its near edge is within it
+    [InlineData(0f, 150f, 100f, true, 0f, true)]    // a stand-in takes over only when the whole renderer goes
+    [InlineData(0f, 150f, 0f, false, 120f, false)]  // beyond its layer's distance
+    [InlineData(0f, 110f, 0f, false, 120f, true)]
+    public void A_part_of_a_renderer_is_drawn_by_the_renderer_s_own_rules_put_to_its_box(float x, float z, float drawDistance, bool standIn, float layerDistance, bool drawn)
+    {
+        var mat = new Material(ShaderNames.Lit);
+        var cam = AddCamera(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        cam.farClipPlane = 600f;
+        var d = new float[32];
+        d[8] = layerDistance;
+        cam.layerCullDistances = d;
+        var big = AddRenderer("Big", new Vector3(0f, 0f, 0f), mat, layer: 8, mesh: Quad(2000f));
+        big.drawDistance = drawDistance;
+        big.hasStandIn = standIn;
+        var list = new DrawList();
+        RenderSystem.instance.Cull(cam, list);
+        Assert.Equal(drawn, list.PartVisible(new Bounds(new Vector3(x, 0f, z), new Vector3(10f)), big));
+    }
+
     [Fact]
     public void Frustum_far_plane_and_culling_mask_leave_out_what_cannot_be_seen()
     {

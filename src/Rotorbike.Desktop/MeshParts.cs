@@ -1,0 +1,100 @@
+using Rotorbike.Engine;
+
+namespace Rotorbike.Desktop;
+
+/// <summary>
+/// A large static mesh cut into parts of at most <see cref="PartSize"/> across on the ground plane, so that a draw
+/// sends only the parts in view: each part is a run of a sub-mesh's triangles in their own order (so the picture
+/// does not change, even where coplanar triangles meet) with the box of its triangles; parts in view one after
+/// another are one draw. Vertex shaders that move vertices (billboards, waving cloth) stay inside
+/// <see cref="Margin"/> of where the mesh puts them.
+/// </summary>
+internal sealed class MeshParts
+{
+    /// <summary>Side of a part in metres of the mesh's own space.</summary>
+    public const float PartSize = 40f;
+
+    /// <summary>How far a vertex shader may move a vertex, added around every part's box.</summary>
+    public const float Margin = 6f;
+
+    /// <summary>Meshes with fewer triangles than this are drawn whole.</summary>
+    public const int MinTriangles = 256;
+
+    public readonly struct Part
+    {
+        public readonly int start, count;
+        public readonly Bounds bounds;
+
+        public Part(int start, int count, Bounds bounds)
+        {
+            this.start = start;
+            this.count = count;
+            this.bounds = bounds;
+        }
+    }
+
+    readonly Part[][] _subMeshes;
+
+    MeshParts(Part[][] subMeshes) => _subMeshes = subMeshes;
+
+    public int subMeshCount => _subMeshes.Length;
+
+    /// <summary>The parts of one sub-mesh, in index order (they tile its range without gap or overlap).</summary>
+    public ReadOnlySpan<Part> Of(int subMesh) => (uint)subMesh < (uint)_subMeshes.Length ? _subMeshes[subMesh] : default;
+
+    /// <summary>
+    /// Cuts each sub-mesh of <paramref name="indices"/> (the whole mesh's, in sub-mesh order) into runs of triangles
+    /// that stay within a square of <see cref="PartSize"/>; null when the mesh is too small or too compact to gain
+    /// from it. The triangles keep their order, so where two of them lie in one plane the same one still wins.
+    /// </summary>
+    public static MeshParts? Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<(int start, int count)> subMeshes)
+    {
+        if (indices.Length / 3 < MinTriangles || vertices.Length == 0) return null;
+        foreach (var (_, count) in subMeshes)
+            if (count % 3 != 0) return null;
+        var result = new Part[subMeshes.Length][];
+        var parts = new List<Part>();
+        int total = 0;
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            var (start, count) = subMeshes[s];
+            parts.Clear();
+            int from = start;
+            Vector3 lo = default, hi = default;
+            for (int at = start; at < start + count; at += 3)
+            {
+                var a = vertices[indices[at]];
+                var b = vertices[indices[at + 1]];
+                var c = vertices[indices[at + 2]];
+                var tlo = Vector3.Min(a, Vector3.Min(b, c));
+                var thi = Vector3.Max(a, Vector3.Max(b, c));
+                if (at > from)
+                {
+                    var nlo = Vector3.Min(lo, tlo);
+                    var nhi = Vector3.Max(hi, thi);
+                    if (nhi.X - nlo.X <= PartSize && nhi.Z - nlo.Z <= PartSize)
+                    {
+                        lo = nlo;
+                        hi = nhi;
+                        continue;
+                    }
+                    parts.Add(NewPart(from, at - from, lo, hi));
+                    from = at;
+                }
+                lo = tlo;
+                hi = thi;
+            }
+            if (count > 0) parts.Add(NewPart(from, start + count - from, lo, hi));
+            result[s] = parts.ToArray();
+            total += parts.Count;
+        }
+        return total >= 4 ? new MeshParts(result) : null;
+    }
+
+    static Part NewPart(int start, int count, Vector3 lo, Vector3 hi)
+    {
+        var b = new Bounds();
+        b.SetMinMax(lo - new Vector3(Margin), hi + new Vector3(Margin));
+        return new Part(start, count, b);
+    }
+}
