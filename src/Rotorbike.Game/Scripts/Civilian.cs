@@ -29,6 +29,11 @@ public sealed class Civilian : ScriptBehaviour
     public const float WalkStep = 0.05f;
     /// <summary>How far above and below its feet a walking passenger looks for the ground.</summary>
     public const float GroundReach = 0.6f;
+    /// <summary>
+    /// A walking passenger this close to the vehicle (across the ground, and within <see cref="BoardHeight"/> below or
+    /// above it) gets on, touching or not: a helicopter set down over the passenger never bumps into them.
+    /// </summary>
+    public const float BoardDistance = 1.2f, BoardHeight = 2f;
 
     static readonly RaycastHit[] GroundHits = new RaycastHit[8];
 
@@ -128,6 +133,11 @@ public sealed class Civilian : ScriptBehaviour
         if (player == null) return;
         var to = player.transform.position - transform.position;
         if (to.Length() >= WalkUpDistance) return;
+        if (CompareTag(PassengerTag) && new Vector2(to.X, to.Z).Length() < BoardDistance && MathF.Abs(to.Y) < BoardHeight)
+        {
+            Board();
+            return;
+        }
         var flat = new Vector3(to.X, 0f, to.Z);
         if (flat.LengthSquared() > 1e-6f)
         {
@@ -165,6 +175,12 @@ public sealed class Civilian : ScriptBehaviour
     {
         var o = collision.gameObject;
         if (!CompareTag(PassengerTag) || o == null || !o.CompareTag(PlayerTag)) return;
+        Board();
+    }
+
+    /// <summary>On board: the passenger leaves the street and rides with the player.</summary>
+    void Board()
+    {
         GameConstants.activePassenger = passengerNum;
         gpm?.showPassenger(passengerNum);
         GameFeel.PickedUp(transform.position);

@@ -96,6 +96,33 @@ public class PassengerTests : GameTest
         Assert.InRange(worst, 0f, 0.03f);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1.4f, true)]
+    [InlineData(4f, false)]
+    public void APassengerWhoReachesTheVehicleBoardsWithoutBumpingIntoIt(float above, bool boards)
+    {
+        // No solid body to bump into: a helicopter set down over a load never touches it.
+        Civilian passenger = null!;
+        var rig = RideRig.Load(2, 8, r =>
+        {
+            passenger = r.Passenger(new Vector3(0f, 0f, 5f), LevelRig.Off(new GameObject("Harbour")), number: 2);
+            EngineObject.DestroyImmediate(passenger.GetComponent<CapsuleCollider>()!);
+        });
+        rig.body.useGravity = false;
+        rig.Place(new Vector3(0f, above, 0f));
+        RideRig.RunUntil(() => !passenger.gameObject.activeSelf, 6);
+
+        Assert.Equal(!boards, passenger.gameObject.activeSelf);
+        Assert.Equal(boards, rig.bikePlayer.passengers[1]!.activeSelf);
+        if (!boards)
+        {
+            // It walked in under the vehicle and waits there.
+            var p = passenger.transform.position;
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), 0f, Civilian.BoardDistance);
+        }
+    }
+
     [Fact]
     public void TouchingThePassengerBeforeTheArrivalBoardsAtOnce()
     {
