@@ -427,7 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool identity = model.IsIdentity;
         for (int i = from; i < parts.Length; i++)
         {
-            var box = identity ? parts[i].bounds : ToWorld(parts[i].bounds, model);
+            var box = identity ? parts[i].bounds : RenderMath.TransformBounds(parts[i].bounds, model);
             if (_list.PartVisible(box, item.renderer))
             {
                 if (first < 0) first = i;
@@ -436,16 +436,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (first >= 0) break;
         }
         return first;
-    }
-
-    static Bounds ToWorld(in Bounds local, in Matrix4x4 m)
-    {
-        var c = Vector3.Transform(local.center, m);
-        var e = local.extents;
-        var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
-        var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
-        var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
-        return new Bounds(c, (x + y + z) * 2f);
     }
 
     GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);

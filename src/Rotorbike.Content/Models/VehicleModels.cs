@@ -75,31 +75,8 @@ public static class VehicleModels
         b.Box(new Vector3(hw - 0.45f, belt - 0.26f, -hl - 0.04f), new Vector3(hw - 0.12f, belt - 0.1f, -hl));
 
         // Cabin: a tapered glasshouse between two z positions.
-        float c0, c1, roofInset = 0.18f;
-        switch (m)
-        {
-            case CarModel.Hatchback: c0 = -hl + 0.15f; c1 = hl - 1.2f; break;
-            case CarModel.Van: c0 = -hl + 0.1f; c1 = hl - 0.9f; roofInset = 0.08f; break;
-            case CarModel.Pickup: c0 = -0.3f; c1 = hl - 1.5f; break;
-            default: c0 = -hl + 1.05f; c1 = hl - 1.35f; break;
-        }
         float top = h;
-        float slopeF = m == CarModel.Van ? 0.35f : 0.55f, slopeB = m is CarModel.Hatchback or CarModel.Van or CarModel.Pickup ? 0.12f : 0.45f;
-        var bl0 = new Vector3(-hw + 0.05f, belt, c0);
-        var br0 = new Vector3(hw - 0.05f, belt, c0);
-        var bl1 = new Vector3(-hw + 0.05f, belt, c1);
-        var br1 = new Vector3(hw - 0.05f, belt, c1);
-        var tl0 = new Vector3(-hw + roofInset, top, c0 + slopeB);
-        var tr0 = new Vector3(hw - roofInset, top, c0 + slopeB);
-        var tl1 = new Vector3(-hw + roofInset, top, c1 - slopeF);
-        var tr1 = new Vector3(hw - roofInset, top, c1 - slopeF);
-        b.color = Glass;
-        b.Quad(br1, tr1, tl1, bl1); // windscreen
-        b.Quad(bl0, tl0, tr0, br0); // rear window
-        b.Quad(bl1, tl1, tl0, bl0); // left side
-        b.Quad(br0, tr0, tr1, br1); // right side
-        b.color = paint;
-        b.Quad(tl0, tl1, tr1, tr0); // roof
+        var (c0, c1, roofInset) = Glasshouse(b, m, hw, hl, belt, top, paint);
         // Pillars between the side windows read as paint stripes.
         float mid = (c0 + c1) * 0.5f;
         b.Box(new Vector3(-hw + 0.03f, belt, mid - 0.06f), new Vector3(-hw + roofInset + 0.02f, top - 0.02f, mid + 0.06f));
@@ -162,30 +139,7 @@ public static class VehicleModels
             b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
             EndLights(b, hw, hl + 0.03f, belt - 0.28f, belt - 0.1f, 0.15f, 0.5f, Head, Vector3.UnitZ);
             EndLights(b, hw, -hl - 0.03f, belt - 0.26f, belt - 0.1f, 0.12f, 0.45f, Tail, -Vector3.UnitZ);
-            float c0, c1, roofInset = 0.18f;
-            switch (m)
-            {
-                case CarModel.Hatchback: c0 = -hl + 0.15f; c1 = hl - 1.2f; break;
-                case CarModel.Van: c0 = -hl + 0.1f; c1 = hl - 0.9f; roofInset = 0.08f; break;
-                case CarModel.Pickup: c0 = -0.3f; c1 = hl - 1.5f; break;
-                default: c0 = -hl + 1.05f; c1 = hl - 1.35f; break;
-            }
-            float slopeF = m == CarModel.Van ? 0.35f : 0.55f, slopeB = m is CarModel.Hatchback or CarModel.Van or CarModel.Pickup ? 0.12f : 0.45f;
-            var bl0 = new Vector3(-hw + 0.05f, belt, c0);
-            var br0 = new Vector3(hw - 0.05f, belt, c0);
-            var bl1 = new Vector3(-hw + 0.05f, belt, c1);
-            var br1 = new Vector3(hw - 0.05f, belt, c1);
-            var tl0 = new Vector3(-hw + roofInset, h, c0 + slopeB);
-            var tr0 = new Vector3(hw - roofInset, h, c0 + slopeB);
-            var tl1 = new Vector3(-hw + roofInset, h, c1 - slopeF);
-            var tr1 = new Vector3(hw - roofInset, h, c1 - slopeF);
-            b.color = Glass;
-            b.Quad(br1, tr1, tl1, bl1);
-            b.Quad(bl0, tl0, tr0, br0);
-            b.Quad(bl1, tl1, tl0, bl0);
-            b.Quad(br0, tr0, tr1, br1);
-            b.color = paint;
-            b.Quad(tl0, tl1, tr1, tr0);
+            var (c0, c1, _) = Glasshouse(b, m, hw, hl, belt, h, paint);
             if (m == CarModel.Pickup) b.Box(new Vector3(-hw, belt, -hl), new Vector3(hw, belt + 0.35f, -hl + 0.08f));
             if (m == CarModel.Taxi)
             {
@@ -201,6 +155,39 @@ public static class VehicleModels
     }
 
     /// <summary>Two lights as flat patches on an end of the body at <paramref name="z"/>, facing <paramref name="outward"/>.</summary>
+    /// <summary>
+    /// The cabin's tapered glasshouse, from the belt line up to <paramref name="top"/>: windscreen, rear window, side
+    /// windows and the painted roof. Gives where it starts and ends along the car and how far the roof is set in.
+    /// </summary>
+    static (float c0, float c1, float roofInset) Glasshouse(MeshBuilder b, CarModel m, float hw, float hl, float belt, float top, Color paint)
+    {
+        float c0, c1, roofInset = 0.18f;
+        switch (m)
+        {
+            case CarModel.Hatchback: c0 = -hl + 0.15f; c1 = hl - 1.2f; break;
+            case CarModel.Van: c0 = -hl + 0.1f; c1 = hl - 0.9f; roofInset = 0.08f; break;
+            case CarModel.Pickup: c0 = -0.3f; c1 = hl - 1.5f; break;
+            default: c0 = -hl + 1.05f; c1 = hl - 1.35f; break;
+        }
+        float slopeF = m == CarModel.Van ? 0.35f : 0.55f, slopeB = m is CarModel.Hatchback or CarModel.Van or CarModel.Pickup ? 0.12f : 0.45f;
+        var bl0 = new Vector3(-hw + 0.05f, belt, c0);
+        var br0 = new Vector3(hw - 0.05f, belt, c0);
+        var bl1 = new Vector3(-hw + 0.05f, belt, c1);
+        var br1 = new Vector3(hw - 0.05f, belt, c1);
+        var tl0 = new Vector3(-hw + roofInset, top, c0 + slopeB);
+        var tr0 = new Vector3(hw - roofInset, top, c0 + slopeB);
+        var tl1 = new Vector3(-hw + roofInset, top, c1 - slopeF);
+        var tr1 = new Vector3(hw - roofInset, top, c1 - slopeF);
+        b.color = Glass;
+        b.Quad(br1, tr1, tl1, bl1); // windscreen
+        b.Quad(bl0, tl0, tr0, br0); // rear window
+        b.Quad(bl1, tl1, tl0, bl0); // left side
+        b.Quad(br0, tr0, tr1, br1); // right side
+        b.color = paint;
+        b.Quad(tl0, tl1, tr1, tr0); // roof
+        return (c0, c1, roofInset);
+    }
+
     static void EndLights(MeshBuilder b, float hw, float z, float y0, float y1, float inner, float outer, Color colour, Vector3 outward)
     {
         b.color = colour;
