@@ -116,13 +116,7 @@ public static class VehicleModels
         float hw = w * 0.5f, hl = len * 0.5f;
         if (m == CarModel.Bus)
         {
-            float floor = r * 0.8f;
-            b.color = paint;
-            b.Box(new Vector3(-hw, floor, -hl), new Vector3(hw, 1.2f, hl));
-            b.color = new Color(0.95f, 0.95f, 0.92f, 1f);
-            b.Box(new Vector3(-hw, h - 0.35f, -hl), new Vector3(hw, h, hl));
-            b.color = Glass;
-            b.Box(new Vector3(-hw + 0.01f, 1.2f, -hl + 0.01f), new Vector3(hw - 0.01f, h - 0.35f, hl - 0.01f));
+            float floor = BusShell(b, paint);
             b.color = Trim;
             b.Box(new Vector3(-hw, floor - 0.2f, -hl - 0.05f), new Vector3(hw, floor + 0.25f, hl + 0.05f));
             EndLights(b, hw, hl + 0.051f, 0.7f, 0.9f, 0.15f, 0.55f, Head, Vector3.UnitZ);
@@ -188,6 +182,20 @@ public static class VehicleModels
         return (c0, c1, roofInset);
     }
 
+    /// <summary>The bus's shell: the painted lower body, the pale roof band and the glass between; gives the floor height.</summary>
+    static float BusShell(MeshBuilder b, Color paint)
+    {
+        var (len, w, r, _, h) = Dimensions(CarModel.Bus);
+        float hw = w * 0.5f, hl = len * 0.5f, floor = r * 0.8f;
+        b.color = paint;
+        b.Box(new Vector3(-hw, floor, -hl), new Vector3(hw, 1.2f, hl));
+        b.color = new Color(0.95f, 0.95f, 0.92f, 1f);
+        b.Box(new Vector3(-hw, h - 0.35f, -hl), new Vector3(hw, h, hl));
+        b.color = Glass;
+        b.Box(new Vector3(-hw + 0.01f, 1.2f, -hl + 0.01f), new Vector3(hw - 0.01f, h - 0.35f, hl - 0.01f));
+        return floor;
+    }
+
     static void EndLights(MeshBuilder b, float hw, float z, float y0, float y1, float inner, float outer, Color colour, Vector3 outward)
     {
         b.color = colour;
@@ -205,14 +213,8 @@ public static class VehicleModels
     public static MeshBuilder BusBody(Color paint)
     {
         var b = new MeshBuilder();
-        var (len, w, r, _, h) = Dimensions(CarModel.Bus);
-        float hw = w * 0.5f, hl = len * 0.5f, floor = r * 0.8f;
-        b.color = paint;
-        b.Box(new Vector3(-hw, floor, -hl), new Vector3(hw, 1.2f, hl));
-        b.color = new Color(0.95f, 0.95f, 0.92f, 1f);
-        b.Box(new Vector3(-hw, h - 0.35f, -hl), new Vector3(hw, h, hl));
-        b.color = Glass;
-        b.Box(new Vector3(-hw + 0.01f, 1.2f, -hl + 0.01f), new Vector3(hw - 0.01f, h - 0.35f, hl - 0.01f));
+        var (len, w, _, _, h) = Dimensions(CarModel.Bus);
+        float hw = w * 0.5f, hl = len * 0.5f, floor = BusShell(b, paint);
         b.color = paint;
         for (float z = -hl + 0.1f; z < hl - 0.5f; z += 1.9f)
         {
