@@ -9,7 +9,7 @@ namespace Rotorbike.Bench.Content;
 /// <summary>
 /// "city-fps": frames per second of the CityTour scene at 1280 x 720, holding each of its shots in turn, in one
 /// look, on a quality preset, with vertical sync and the frame cap off and otherwise as the game draws it (the
-/// preset's anti-aliasing included). Per shot it also gives the milliseconds of a frame spent updating, drawing and
+/// preset's anti-aliasing included). Per shot it also gives the draws and triangles sent, the milliseconds of a frame spent updating, drawing and
 /// presenting, the CPU time of the main thread and of all threads (the rasteriser's, on a software driver) and the
 /// bytes allocated a frame; and the load average, since other work on the machine lowers the figures. Run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorbike.Bench -- city-fps
@@ -39,7 +39,7 @@ public sealed class CityFpsBench : ICustomBench
         }
         using var backend = new DesktopBackend(new DesktopOptions { vsync = false, targetFps = 0, followGameSettings = false, title = "city-fps", msaa = msaa });
         backend.Initialize();
-        var results = new List<(string shot, double fps, int draws, double update, double render, double end, double main, double cpu, double bytes)>();
+        var results = new List<(string shot, double fps, int draws, int tris, double update, double render, double end, double main, double cpu, double bytes)>();
         for (int s = 0; s < CityTourScene.shots.Length; s++)
         {
             if (at is not null ? s > 0 : only > 0 && s + 1 != only) continue;
@@ -60,13 +60,13 @@ public sealed class CityFpsBench : ICustomBench
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, main = (ThreadCpuMs() - main0) / frames;
-            results.Add((at is not null ? "at " + at : CityTourScene.shots[s].name, frames / wall, backend.drawCalls, _update, _render, _end, main, cpu, bytes));
+            results.Add((at is not null ? "at " + at : CityTourScene.shots[s].name, frames / wall, backend.drawCalls, backend.triangles, _update, _render, _end, main, cpu, bytes));
         }
         CityTourScene.look = null;
         CityTourScene.stop = null;
         Console.WriteLine($"city-fps: {Environment.ProcessorCount} cores, load average {LoadAverage()} before the last shot");
-        foreach (var (shot, fps, draws, update, render, end, main, cpu, bytes) in results)
-            Console.WriteLine($"city-fps: {look,-9} {quality,-6} {shot,-20} {fps,6:F1} fps  {draws,4} draws  ms a frame: update {update,5:F2}  draw {render,5:F2}  present {end,5:F2}  main thread cpu {main,5:F2}  all threads cpu {cpu,6:F1}  allocated {bytes,4:F0} B");
+        foreach (var (shot, fps, draws, tris, update, render, end, main, cpu, bytes) in results)
+            Console.WriteLine($"city-fps: {look,-9} {quality,-6} {shot,-20} {fps,6:F1} fps  {draws,4} draws  {tris / 1000,4}k tris  ms a frame: update {update,5:F2}  draw {render,5:F2}  present {end,5:F2}  main thread cpu {main,5:F2}  all threads cpu {cpu,6:F1}  allocated {bytes,4:F0} B");
         double worst = results.Min(r => r.fps);
         Console.WriteLine($"city-fps: slowest shot {worst:F1} fps");
         Runtime.Reset();
