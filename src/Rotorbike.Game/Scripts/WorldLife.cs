@@ -167,22 +167,49 @@ public sealed class WorldLife : ScriptBehaviour
     public void BuildGlows(bool evening)
     {
         float g = evening ? 1f : 0.6f;
-        var glows = new MeshData();
-        foreach (var p in redLights) glows.AddGlow(p, 0.9f, 1, new Color(1f, 0.15f, 0.1f, g));
-        foreach (var p in greenLights) glows.AddGlow(p, 0.9f, 2, new Color(0.15f, 1f, 0.5f, g));
-        foreach (var p in yellowLights) glows.AddGlow(p, 0.9f, 3, new Color(1f, 0.75f, 0.1f, g));
+        var spots = new List<(Vector3 p, float size, int slot, Color c)>();
+        foreach (var p in redLights) spots.Add((p, 0.9f, 1, new Color(1f, 0.15f, 0.1f, g)));
+        foreach (var p in greenLights) spots.Add((p, 0.9f, 2, new Color(0.15f, 1f, 0.5f, g)));
+        foreach (var p in yellowLights) spots.Add((p, 0.9f, 3, new Color(1f, 0.75f, 0.1f, g)));
+        var pools = new List<Vector3>();
         if (evening)
         {
-            var pools = new MeshData();
             foreach (var p in lamps)
             {
-                glows.AddGlow(p, 2.6f, 0, new Color(1f, 0.82f, 0.55f, 0.9f));
+                spots.Add((p, 2.6f, 0, new Color(1f, 0.82f, 0.55f, 0.9f)));
                 if (Physics.Raycast(p + Down, Down, out var hit, PoolRay, Physics.AllLayers, QueryTriggerInteraction.Ignore) && hit.normal.Y > 0.9f)
-                    pools.AddFlat(hit.point + Up * 0.06f, PoolRadius, new Color(1f, 0.75f, 0.45f, 0.4f));
+                    pools.Add(hit.point + Up * 0.06f);
             }
-            NewObject("LampPools", pools.Build("LampPools"), lightPools);
+        }
+        // Both meshes add their light, so their order does not show: placed by ground cell, the glows in view
+        // are a few runs of the mesh, drawn in a few draws.
+        var glows = new MeshData();
+        spots.Sort((a, b) => GroundOrder(a.p, b.p) is var o && o != 0 ? o : a.slot.CompareTo(b.slot));
+        foreach (var (p, size, slot, c) in spots) glows.AddGlow(p, size, slot, c);
+        if (evening)
+        {
+            var poolMesh = new MeshData();
+            pools.Sort(GroundOrder);
+            foreach (var p in pools) poolMesh.AddFlat(p, PoolRadius, new Color(1f, 0.75f, 0.45f, 0.4f));
+            NewObject("LampPools", poolMesh.Build("LampPools"), lightPools);
         }
         NewObject("Glows", glows.Build("Glows"), glowPoints);
+    }
+
+    /// <summary>Side of the ground cells that order the glows and pools.</summary>
+    public const float GroundCell = 40f;
+
+    /// <summary>Row by row of <see cref="GroundCell"/> cells along z, every other row run backwards, so that neighbouring cells stay neighbours.</summary>
+    public static int GroundOrder(Vector3 a, Vector3 b)
+    {
+        int ra = (int)MathF.Floor(a.Z / GroundCell), rb = (int)MathF.Floor(b.Z / GroundCell);
+        if (ra != rb) return ra.CompareTo(rb);
+        int ca = (int)MathF.Floor(a.X / GroundCell), cb = (int)MathF.Floor(b.X / GroundCell);
+        if (ca != cb) return (ra & 1) == 0 ? ca.CompareTo(cb) : cb.CompareTo(ca);
+        int z = a.Z.CompareTo(b.Z);
+        if (z != 0) return z;
+        int x = a.X.CompareTo(b.X);
+        return x != 0 ? x : a.Y.CompareTo(b.Y);
     }
 
     /// <summary>Every flag: a grey pole and a cloth of eight strips in two light and two coloured stripes.</summary>

@@ -65,11 +65,13 @@ public class WorldLifeTests : GameTest
     {
         Load(3);
         var glows = Assert.Single(Meshes("Glows"));
-        // Red, green, yellow, then the three lamps: four corners each.
+        // Red, green, yellow and the three lamps, four corners each, placed by ground cell rather than by kind.
         Assert.Equal(6 * 4, glows.vertexCount);
-        Assert.Equal([0.9f, 0.9f, 0.9f, 2.6f, 2.6f, 2.6f], Enumerable.Range(0, 6).Select(i => glows.uv2[4 * i].X));
-        Assert.Equal([1f, 2f, 3f, 0f, 0f, 0f], Enumerable.Range(0, 6).Select(i => glows.uv2[4 * i].Y));
-        Assert.Equal(1f, glows.colors[0].a);
+        var spots = Enumerable.Range(0, 6).Select(i => (glows.vertices[4 * i], glows.uv2[4 * i])).ToArray();
+        Assert.Equal([(0.9f, 1f), (0.9f, 2f), (0.9f, 3f), (2.6f, 0f), (2.6f, 0f), (2.6f, 0f)],
+            spots.Select(s => (s.Item2.X, s.Item2.Y)).OrderBy(s => s.X).ThenBy(s => s.Y));
+        for (int i = 1; i < spots.Length; i++) Assert.True(WorldLife.GroundOrder(spots[i - 1].Item1, spots[i].Item1) <= 0);
+        Assert.All(Enumerable.Range(0, 6).Where(i => glows.uv2[4 * i].Y > 0f), i => Assert.Equal(1f, glows.colors[4 * i].a));
         Assert.Equal([new Vector2(-1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, 1f), new Vector2(1f, -1f)], glows.uv.Take(4));
 
         // Only the lamp over the flat slab gets its pool, 9 m each way round the point below it.
