@@ -8,6 +8,7 @@ namespace Rotorbike.Engine;
 public sealed class TextMesh : Renderer
 {
     string _text = "";
+    int _measuredVersion = -1, _lines = 1, _longest;
 
     public TextMesh() => shadowCastingMode = ShadowCastingMode.Off;
 
@@ -42,21 +43,33 @@ public sealed class TextMesh : Renderer
         get
         {
             // A generous box: the backend knows glyph widths; 0.6 em per character is the usual average.
-            int lines = 1, longest = 0, run = 0;
-            foreach (char ch in _text)
+            if (_measuredVersion != version)
             {
-                if (ch == '\n')
-                {
-                    lines++;
-                    run = 0;
-                    continue;
-                }
-                longest = Math.Max(longest, ++run);
+                _measuredVersion = version;
+                Measure(_text, out _lines, out _longest);
             }
+            int lines = _lines, longest = _longest;
             float h = lineHeight * lines * lineSpacing, w = lineHeight * 0.7f * longest;
             var s = transform.lossyScale;
             float r = MathF.Max(w, h) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             return new Bounds(transform.position, new Vector3(r * 2f));
+        }
+    }
+
+    static void Measure(string text, out int lines, out int longest)
+    {
+        lines = 1;
+        longest = 0;
+        int run = 0;
+        foreach (char ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++run);
         }
     }
 }
