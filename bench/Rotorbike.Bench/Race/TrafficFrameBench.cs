@@ -104,6 +104,7 @@ public sealed class TrafficFrameBench : ICustomBench
             int samples = 0;
             int allocating = 0;
             ScriptClock.Watch(typeof(Rotorbike.Content.Autopilot.Autopilot));
+            PerfControl.Enable();
             long before = GC.GetAllocatedBytesForCurrentThread(), last = before;
             _sampler?.Start();
             double cpu0 = ThreadClock.Milliseconds();
@@ -122,6 +123,7 @@ public sealed class TrafficFrameBench : ICustomBench
             }
             watch.Stop();
             double cpu = ThreadClock.Milliseconds() - cpu0;
+            PerfControl.Disable();
             ScriptClock.Unwatch(typeof(Rotorbike.Content.Autopilot.Autopilot));
             double rider = ScriptClock.Milliseconds(typeof(Rotorbike.Content.Autopilot.Autopilot)) / frames;
             _sampler?.Stop();

@@ -101,7 +101,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     static void Forget(Collider c)
     {
         c.system = null;
+        bool wasParked = c.owner is { parked: true };
         c.owner = null;
+        if (wasParked) c.gameObject.RecountParked();
         c.staticBody = null;
         c.staticIndex = -1;
         c.needsQuery = false;
@@ -146,6 +148,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         {
             rb.colliders.Add(c);
             c.owner = rb;
+            if (rb.parked) c.gameObject.RecountParked();
             RebuildBody(rb);
         }
         else
@@ -161,6 +164,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         {
             rb.colliders.Remove(c);
             c.owner = null;
+            if (rb.parked) c.gameObject.RecountParked();
             if (rb.body is not null)
             {
                 if (rebuildOwner && rb.gameObject.activeInHierarchy) RebuildBody(rb);
@@ -345,6 +349,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (rb.system != this || rb.body is not { } body) return;
         if (!rb.isKinematic && !rb.parked) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        bool wasParked = rb.parked;
         rb.parked = false;
         rb.rebuildWhenBack = false;
         foreach (var s in body.Shapes) _shapes.Remove(s.ShapeId);
@@ -362,9 +367,11 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         list.Clear();
         list.AddRange(rb.colliders);
         rb.colliders.Clear();
+        if (wasParked) rb.gameObject.RecountParked();
         foreach (var c in list)
         {
             c.owner = null;
+            if (wasParked) c.gameObject.RecountParked();
             c.shapes.Clear();
             GraceContacts(c);
             if (c.system == this && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy)
@@ -506,6 +513,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.AngularVelocity = JVector.Zero;
         body.MotionType = MotionType.Static;
         rb.parked = true;
+        RecountParked(rb);
         rb.kinematicMoving = false;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.ClearForces();
@@ -516,6 +524,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (rb.system != this || rb.body is not { } body || !rb.parked) return;
         rb.parked = false;
+        RecountParked(rb);
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.rebuildWhenBack)
         {
@@ -544,6 +553,14 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.Velocity = rb.isKinematic ? JVector.Zero : rb.storedVelocity.ToJ();
         body.AngularVelocity = rb.isKinematic ? JVector.Zero : rb.storedAngularVelocity.ToJ();
         body.SetActivationState(true);
+    }
+
+    // A parked body's objects move without the physics world's notice (it syncs them when the body comes back).
+    static void RecountParked(Rigidbody rb)
+    {
+        rb.gameObject.RecountParked();
+        var cols = rb.colliders;
+        for (int i = 0; i < cols.Count; i++) cols[i].gameObject.RecountParked();
     }
 
     /// <summary>Puts the body where its transform is, now, without sweeping.</summary>
