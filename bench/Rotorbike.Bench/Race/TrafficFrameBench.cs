@@ -105,10 +105,13 @@ public sealed class TrafficFrameBench : ICustomBench
             int allocating = 0;
             ScriptClock.Watch(typeof(Rotorbike.Content.Autopilot.Autopilot));
             PerfControl.Enable();
+            // The clocks are made and read once before counting starts, so the count holds the frames' bytes alone.
+            var watch = new System.Diagnostics.Stopwatch();
+            ThreadClock.Milliseconds();
             long before = GC.GetAllocatedBytesForCurrentThread(), last = before;
             _sampler?.Start();
             double cpu0 = ThreadClock.Milliseconds();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
+            watch.Start();
             for (int i = 0; i < frames; i++)
             {
                 EngineLoop.Step(GamePlayBenchScene.Frame);
@@ -123,11 +126,11 @@ public sealed class TrafficFrameBench : ICustomBench
             }
             watch.Stop();
             double cpu = ThreadClock.Milliseconds() - cpu0;
-            PerfControl.Disable();
             ScriptClock.Unwatch(typeof(Rotorbike.Content.Autopilot.Autopilot));
             double rider = ScriptClock.Milliseconds(typeof(Rotorbike.Content.Autopilot.Autopilot)) / frames;
             _sampler?.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            PerfControl.Disable();
             return (cpu / frames, watch.Elapsed.TotalMilliseconds / frames, rider, allocated, allocating, cars, samples > 0 ? awakeSum / samples : cars);
         }
         finally

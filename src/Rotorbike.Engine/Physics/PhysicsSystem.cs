@@ -69,6 +69,56 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _world.Remove(b);
     }
 
+    // Room in a body's own contact set (a car on the road and one against it; a ground or road mesh with the cars
+    // on it). Jitter grows the set the first time the body holds more contacts than ever before.
+    const int BodyContactRoom = 8;
+    const int MeshContactRoom = 40;
+    const int RoomPerStep = 512;
+    readonly List<(object owner, JBody body, int count)> _roomWanted = new();
+    readonly List<(ulong id, Arbiter arbiter)> _roomMade = new(RoomPerStep + MeshContactRoom);
+
+    void WantRoom(object owner, JBody body, int count) => _roomWanted.Add((owner, body, count));
+
+    /// <summary>
+    /// Before a step: contacts with nothing between new bodies and the world's null body, which the step files in
+    /// the bodies' sets (and <see cref="DropRoom"/> takes out after it), so those sets have grown before play needs
+    /// them. They name no collider, so no message comes of them.
+    /// </summary>
+    void MakeRoom()
+    {
+        int budget = RoomPerStep, taken = 0;
+        while (taken < _roomWanted.Count && budget > 0)
+        {
+            var (owner, body, count) = _roomWanted[taken++];
+            bool live = owner switch
+            {
+                Rigidbody rb => ReferenceEquals(rb.body, body),
+                Collider c => ReferenceEquals(c.staticBody, body),
+                _ => false,
+            };
+            if (!live) continue;
+            var (first, _) = World.RequestId(2 * count);
+            for (int i = 0; i < count; i++)
+            {
+                ulong id = first + 2 * (ulong)i;
+                _world.GetOrCreateArbiter(id, id + 1, body, _world.NullBody, out var arbiter);
+                _roomMade.Add((id, arbiter));
+            }
+            budget -= count;
+        }
+        _roomWanted.RemoveRange(0, taken);
+    }
+
+    void DropRoom()
+    {
+        for (int i = 0; i < _roomMade.Count; i++)
+        {
+            var (id, made) = _roomMade[i];
+            if (_world.GetArbiter(id, id + 1, out var arbiter) && ReferenceEquals(arbiter, made)) _world.Remove(arbiter);
+        }
+        _roomMade.Clear();
+    }
+
     /// <summary>Physics steps before everything else in a fixed step.</summary>
     public override int order => -1000;
 
@@ -92,6 +142,8 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _spareStatics.Clear();
         _spareShapes.Clear();
         _triggerPairs.Clear();
+        _roomWanted.Clear();
+        _roomMade.Clear();
         _contactPairs.Clear();
         _events.Clear();
         _queryList.Clear();
@@ -273,6 +325,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         foreach (var s in list) Attach(c, body, s);
         list.Clear();
         c.staticBody = body;
+        if (c is MeshCollider) WantRoom(c, body, MeshContactRoom);
         c.builtScale = t.lossyScale;
         c.builtPosition = pos;
         c.builtRotation = rot;
@@ -315,6 +368,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         rb.body = body;
+        WantRoom(rb, body, BodyContactRoom);
         rb.dampingDirty = true;
         rb.bodyIndex = _bodies.Count;
         _bodies.Add(rb);

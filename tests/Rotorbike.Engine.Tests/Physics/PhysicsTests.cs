@@ -21,6 +21,26 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void TheRoomMadeForNewBodiesContactsLeavesNoContactNoMessageAndNoPull()
+    {
+        var ground = Ground();
+        var ball = Ball("ball", new Vector3(0f, 5f, 0f));
+        var parked = Ball("parked", new Vector3(10f, 5f, 0f));
+        parked.simulated = false;
+        Steps(10);
+        Assert.Empty(log);
+        Assert.Empty(ball.body!.Contacts);
+        Assert.Empty(parked.body!.Contacts);
+        Assert.Empty(ground.staticBody!.Contacts);
+        Assert.Empty(ground.system!.world.NullBody.Contacts);
+        // Falling freely all the while (the step it is added in may not move it yet).
+        float fall = Engine.Physics.gravity.Y * 0.02f;
+        Assert.InRange(ball.velocity.Y, fall * ground.system.stepIndex - 1e-3f, fall * (ground.system.stepIndex - 1) + 1e-3f);
+        Steps(150);
+        Assert.Equal(["ball:Hit:ground", "ground:Hit:ball"], log.Order());
+    }
+
+    [Fact]
     public void BodyMadeKinematicStopsAndFallsAgainWhenDynamic()
     {
         var ball = Ball("ball", new Vector3(0f, 50f, 0f));
