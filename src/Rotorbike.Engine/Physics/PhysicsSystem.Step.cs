@@ -22,8 +22,8 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].body is { } b) _bodies[i].stepStartVelocity = b.Velocity.ToV();
         MakeRoom();
-        _world.Step(dt, multiThread: false);
-        DropRoom();
+        try { _world.Step(dt, multiThread: false); }
+        finally { DropRoom(); }
         WriteBack();
         // Bodies and transforms agree now; queries need not look again until a transform moves.
         TransformsChangedSinceLastLook();

@@ -47,26 +47,44 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _rayPostNearest = RayFilterPostNearest;
         _rayPostAll = RayFilterPostAll;
         WarmContacts();
+        _roomBody = _world.CreateRigidBody();
+        _roomBody.AffectedByGravity = false;
     }
 
     // Contacts the world holds ready before play: its contact table has their room and its pool their entries.
     const int WarmContactCount = 1024;
 
+    // Islands (bodies or groups of bodies touching) the solver is ready to take in one step.
+    const int WarmIslandCount = 64;
+
     /// <summary>
-    /// Makes and drops <see cref="WarmContactCount"/> contacts between two throwaway bodies before play, so the
-    /// first contacts of cars coming near find the contact table sized and the pool full instead of allocating.
+    /// Makes <see cref="WarmContactCount"/> contacts between two throwaway bodies and one more for each of
+    /// <see cref="WarmIslandCount"/> lone ones, steps the still empty world once so it files them all, then drops
+    /// them: the contact table, the pools and the solver's lists per step are sized before play instead of growing
+    /// the first time cars come near.
     /// </summary>
     void WarmContacts()
     {
         var a = _world.CreateRigidBody();
         var b = _world.CreateRigidBody();
-        var (first, _) = World.RequestId(2 * WarmContactCount);
-        var made = new Arbiter[WarmContactCount];
+        var lone = new JBody[WarmIslandCount];
+        for (int i = 0; i < lone.Length; i++) lone[i] = _world.CreateRigidBody();
+        a.AffectedByGravity = b.AffectedByGravity = false;
+        foreach (var body in lone) body.AffectedByGravity = false;
+        int count = WarmContactCount + WarmIslandCount;
+        var (first, _) = World.RequestId(2 * count);
+        var made = new Arbiter[count];
         for (int i = 0; i < made.Length; i++)
-            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, a, b, out made[i]);
+        {
+            ulong id = first + 2 * (ulong)i;
+            if (i < WarmContactCount) _world.GetOrCreateArbiter(id, id + 1, a, b, out made[i]);
+            else _world.GetOrCreateArbiter(id, id + 1, lone[i - WarmContactCount], _world.NullBody, out made[i]);
+        }
+        _world.Step(1f / 60f, multiThread: false);
         foreach (var arbiter in made) _world.Remove(arbiter);
         _world.Remove(a);
         _world.Remove(b);
+        foreach (var body in lone) _world.Remove(body);
     }
 
     // Room in a body's own contact set (a car on the road and one against it; a ground or road mesh with the cars
@@ -77,15 +95,21 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     readonly List<(object owner, JBody body, int count)> _roomWanted = new();
     readonly List<(ulong id, Arbiter arbiter)> _roomMade = new(RoomPerStep + MeshContactRoom);
 
+    // The other side of those contacts: a body of no shape that goes nowhere. It comes first in each, and wakes
+    // for the step, as the solver files a contact under the island of its first body that moves.
+    readonly JBody _roomBody;
+
     void WantRoom(object owner, JBody body, int count) => _roomWanted.Add((owner, body, count));
 
     /// <summary>
-    /// Before a step: contacts with nothing between new bodies and the world's null body, which the step files in
-    /// the bodies' sets (and <see cref="DropRoom"/> takes out after it), so those sets have grown before play needs
+    /// Before a step: empty contacts between new bodies and <see cref="_roomBody"/>, which the step files in the
+    /// bodies' sets (and <see cref="DropRoom"/> takes out after it), so those sets have grown before play needs
     /// them. They name no collider, so no message comes of them.
     /// </summary>
     void MakeRoom()
     {
+        if (_roomWanted.Count == 0) return;
+        _roomBody.SetActivationState(true);
         int budget = RoomPerStep, taken = 0;
         while (taken < _roomWanted.Count && budget > 0)
         {
@@ -101,7 +125,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             for (int i = 0; i < count; i++)
             {
                 ulong id = first + 2 * (ulong)i;
-                _world.GetOrCreateArbiter(id, id + 1, body, _world.NullBody, out var arbiter);
+                _world.GetOrCreateArbiter(id, id + 1, _roomBody, body, out var arbiter);
                 _roomMade.Add((id, arbiter));
             }
             budget -= count;
