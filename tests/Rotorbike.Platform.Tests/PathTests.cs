@@ -31,6 +31,33 @@ public class PathTests : TrackTest
     }
 
     [Fact]
+    public void A_look_from_the_last_segment_finds_the_same_point_as_a_look_from_scratch()
+    {
+        var path = new GameObject("Bends").AddComponent<WaypointPath>();
+        // Uneven legs, a doubled point (a segment of no length) and a loop, walked forward, back, in jumps and round.
+        path.SetPoints([new(0f, 0f, 0f), new(3f, 0f, 0f), new(3f, 0f, 0f), new(40f, 0f, 2f), new(41f, 0f, 30f), new(0f, 0f, 12f)]);
+        var random = new System.Random(7);
+        int segment = -1;
+        float d = 0f;
+        for (int i = 0; i < 2000; i++)
+        {
+            d += (i % 100) switch { < 70 => 0.4f, < 80 => -0.3f, < 85 => 25f, 99 => 1000f, _ => (float)random.NextDouble() * 3f };
+            if (i == 1500) d = float.NaN;
+            if (i == 1501) d = -5f;
+            path.Evaluate(d, ref segment, out var p1, out var t1);
+            path.Evaluate(d, out var p2, out var t2);
+            Assert.Equal(p2, p1);
+            Assert.Equal(t2, t1);
+        }
+        path.loop = false;
+        foreach (float x in new[] { -10f, 0f, 5f, path.length, path.length + 10f, 7f })
+        {
+            path.Evaluate(x, ref segment, out var p1, out _);
+            Assert.Equal(path.GetPoint(x), p1);
+        }
+    }
+
+    [Fact]
     public void The_walker_follows_its_loop_round_and_round_at_its_speed()
     {
         var ped = GameObject.Find("Pedestrian")!.GetComponent<WaypointMover>()!;

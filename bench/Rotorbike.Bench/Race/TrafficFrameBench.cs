@@ -43,6 +43,7 @@ public sealed class TrafficFrameBench : ICustomBench
         var cars = new int[3];
         var awake = new List<double>[3];
         var game = new List<double>[3];
+        int mostExceptions = 0;
         for (int k = 0; k < 3; k++)
         {
             ms[k] = new();
@@ -70,7 +71,8 @@ public sealed class TrafficFrameBench : ICustomBench
                 worst[k] = Math.Max(worst[k], total);
                 allocatingFrames[k] = Math.Max(allocatingFrames[k], hit);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"traffic-frame: run {r + 1} {cases[k].name,-5} {n,4} cars ({a,5:0.0} as bodies): cpu {m:0.000} ms (the rider {rider:0.000}), wall {w:0.000} ms, {b:0.000} B a frame ({total} B in {hit} of {frames} frames)"));
+                    $"traffic-frame: run {r + 1} {cases[k].name,-5} {n,4} cars ({a,5:0.0} as bodies): cpu {m:0.000} ms (the rider {rider:0.000}), wall {w:0.000} ms, {b:0.000} B a frame ({total} B in {hit} of {frames} frames){(_exceptions > 0 ? $", {_exceptions} EXCEPTIONS" : "")}"));
+                mostExceptions = Math.Max(mostExceptions, _exceptions);
             }
         }
         sampler?.Print("traffic-frame: allocated ");
@@ -82,7 +84,8 @@ public sealed class TrafficFrameBench : ICustomBench
         double gameUsual = Median(game[1]) / Median(game[0]), gameDense = Median(game[2]) / Median(game[1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"traffic-frame: cpu usual / none {ratioUsual:0.00}x (at most 1.25x), dense / usual {ratioDense:0.00}x (at most 2x); without the rider {gameUsual:0.00}x and {gameDense:0.00}x"));
-        return 0;
+        if (mostExceptions > 0) Console.WriteLine($"traffic-frame: frames threw (up to {mostExceptions} in a run): the figures above are not to be trusted");
+        return mostExceptions > 0 ? 1 : 0;
     }
 
     /// <summary>
@@ -104,10 +107,14 @@ public sealed class TrafficFrameBench : ICustomBench
             int samples = 0;
             int allocating = 0;
             ScriptClock.Watch(typeof(Rotorbike.Content.Autopilot.Autopilot));
+            PerfControl.Enable();
+            // The clocks are made and read once before counting starts, so the count holds the frames' bytes alone.
+            var watch = new System.Diagnostics.Stopwatch();
+            ThreadClock.Milliseconds();
             long before = GC.GetAllocatedBytesForCurrentThread(), last = before;
             _sampler?.Start();
             double cpu0 = ThreadClock.Milliseconds();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
+            watch.Start();
             for (int i = 0; i < frames; i++)
             {
                 EngineLoop.Step(GamePlayBenchScene.Frame);
@@ -126,6 +133,8 @@ public sealed class TrafficFrameBench : ICustomBench
             double rider = ScriptClock.Milliseconds(typeof(Rotorbike.Content.Autopilot.Autopilot)) / frames;
             _sampler?.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            PerfControl.Disable();
+            _exceptions = Runtime.exceptionCount;
             return (cpu / frames, watch.Elapsed.TotalMilliseconds / frames, rider, allocated, allocating, cars, samples > 0 ? awakeSum / samples : cars);
         }
         finally
@@ -138,6 +147,9 @@ public sealed class TrafficFrameBench : ICustomBench
     }
 
     static AllocationSampler? _sampler;
+
+    // Exceptions the last run's frames reported (loading and warm-up included): a frame that threw is no measure.
+    static int _exceptions;
 
     static int Int(string[] args, string name, int fallback)
     {

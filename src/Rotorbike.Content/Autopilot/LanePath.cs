@@ -39,6 +39,15 @@ public sealed class LanePath
         _speed.Clear();
     }
 
+    /// <summary>Makes room for <paramref name="points"/> points, so that filling it up to that allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        _points.EnsureCapacity(points);
+        _along.EnsureCapacity(points);
+        _limit.EnsureCapacity(points);
+        _speed.EnsureCapacity(points);
+    }
+
     /// <summary>Adds a point; a point closer than 0.5 m to the last one is dropped.</summary>
     public void Add(Vector3 p, float limit = float.PositiveInfinity)
     {

@@ -78,6 +78,8 @@ public sealed class RoadRouter
 
         // Start: towards either end of the edge under the bike, a turn back costing extra.
         EnsureSize(_roads.nodes.Count);
+        // A plan passes each crossing once, at most seven points a crossing, and a few at either end.
+        path.Reserve(7 * (_roads.nodes.Count + 2) + 24);
         Array.Fill(_dist, float.PositiveInfinity);
         Array.Fill(_prev, -1);
         _queue.Clear();
@@ -204,6 +206,9 @@ public sealed class RoadRouter
         _prev = new int[n];
         // Each road can be relaxed once from either end: the queue never holds more than that.
         _queue.EnsureCapacity(2 * _roads.edges.Count + 2);
+        _nodes.EnsureCapacity(n);
+        _centre.EnsureCapacity(n + 2);
+        _offsets.EnsureCapacity(n + 2);
     }
 
     /// <summary>Turns the centre line of the route into the lane line to ride.</summary>

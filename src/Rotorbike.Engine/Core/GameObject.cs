@@ -186,11 +186,32 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c) && c is Collider or Rigidbody) physicsComponents--;
+        if (_components.Remove(c) && c is Collider or Rigidbody)
+        {
+            physicsComponents--;
+            RecountParked();
+        }
     }
 
     /// <summary>Colliders and bodies on this object: only their objects' moves concern the physics between steps.</summary>
     internal int physicsComponents;
+
+    /// <summary>Of those, the ones out of the physics world with a parked body: their moves concern nobody until it is back.</summary>
+    internal int parkedPhysics;
+
+    /// <summary>Moving this object moves something the physics world holds.</summary>
+    internal bool movesPhysics => physicsComponents > parkedPhysics;
+
+    internal void RecountParked()
+    {
+        int n = 0;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Rigidbody { parked: true } or Collider { owner.parked: true }) n++;
+        }
+        parkedPhysics = n;
+    }
 
     // ---- messages ----
 

@@ -421,7 +421,7 @@ public class Transform : Component
         _dirty = true;
         _inverseDirty = true;
         changeStamp = ++_stampCounter;
-        if (attachedObject is { physicsComponents: > 0 }) _physicsStamp = changeStamp;
+        if (attachedObject is { movesPhysics: true }) _physicsStamp = changeStamp;
         hasChanged = true;
         OnTransformChanged();
         var list = _children;

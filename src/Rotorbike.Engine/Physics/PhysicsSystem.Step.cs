@@ -21,7 +21,9 @@ internal sealed partial class PhysicsSystem
         _lastEnd = null;
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].body is { } b) _bodies[i].stepStartVelocity = b.Velocity.ToV();
-        _world.Step(dt, multiThread: false);
+        MakeRoom();
+        try { _world.Step(dt, multiThread: false); }
+        finally { DropRoom(); }
         WriteBack();
         // Bodies and transforms agree now; queries need not look again until a transform moves.
         TransformsChangedSinceLastLook();

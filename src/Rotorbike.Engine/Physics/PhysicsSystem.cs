@@ -47,26 +47,100 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _rayPostNearest = RayFilterPostNearest;
         _rayPostAll = RayFilterPostAll;
         WarmContacts();
+        _roomBody = _world.CreateRigidBody();
+        _roomBody.AffectedByGravity = false;
     }
 
     // Contacts the world holds ready before play: its contact table has their room and its pool their entries.
     const int WarmContactCount = 1024;
 
+    // Islands (bodies or groups of bodies touching) the solver is ready to take in one step.
+    const int WarmIslandCount = 64;
+
     /// <summary>
-    /// Makes and drops <see cref="WarmContactCount"/> contacts between two throwaway bodies before play, so the
-    /// first contacts of cars coming near find the contact table sized and the pool full instead of allocating.
+    /// Makes <see cref="WarmContactCount"/> contacts between two throwaway bodies and one more for each of
+    /// <see cref="WarmIslandCount"/> lone ones, steps the still empty world once so it files them all, then drops
+    /// them: the contact table, the pools and the solver's lists per step are sized before play instead of growing
+    /// the first time cars come near.
     /// </summary>
     void WarmContacts()
     {
         var a = _world.CreateRigidBody();
         var b = _world.CreateRigidBody();
-        var (first, _) = World.RequestId(2 * WarmContactCount);
-        var made = new Arbiter[WarmContactCount];
+        var lone = new JBody[WarmIslandCount];
+        for (int i = 0; i < lone.Length; i++) lone[i] = _world.CreateRigidBody();
+        a.AffectedByGravity = b.AffectedByGravity = false;
+        foreach (var body in lone) body.AffectedByGravity = false;
+        int count = WarmContactCount + WarmIslandCount;
+        var (first, _) = World.RequestId(2 * count);
+        var made = new Arbiter[count];
         for (int i = 0; i < made.Length; i++)
-            _world.GetOrCreateArbiter(first + 2 * (ulong)i, first + 2 * (ulong)i + 1, a, b, out made[i]);
+        {
+            ulong id = first + 2 * (ulong)i;
+            if (i < WarmContactCount) _world.GetOrCreateArbiter(id, id + 1, a, b, out made[i]);
+            else _world.GetOrCreateArbiter(id, id + 1, lone[i - WarmContactCount], _world.NullBody, out made[i]);
+        }
+        _world.Step(1f / 60f, multiThread: false);
         foreach (var arbiter in made) _world.Remove(arbiter);
         _world.Remove(a);
         _world.Remove(b);
+        foreach (var body in lone) _world.Remove(body);
+    }
+
+    // Room in a body's own contact set (a car on the road and one against it; a ground or road mesh with the cars
+    // on it). Jitter grows the set the first time the body holds more contacts than ever before.
+    const int BodyContactRoom = 8;
+    const int MeshContactRoom = 40;
+    const int RoomPerStep = 512;
+    readonly List<(object owner, JBody body, int count)> _roomWanted = new();
+    readonly List<(ulong id, Arbiter arbiter)> _roomMade = new(RoomPerStep + MeshContactRoom);
+
+    // The other side of those contacts: a body of no shape that goes nowhere. It comes first in each, and wakes
+    // for the step, as the solver files a contact under the island of its first body that moves.
+    readonly JBody _roomBody;
+
+    void WantRoom(object owner, JBody body, int count) => _roomWanted.Add((owner, body, count));
+
+    /// <summary>
+    /// Before a step: empty contacts between new bodies and <see cref="_roomBody"/>, which the step files in the
+    /// bodies' sets (and <see cref="DropRoom"/> takes out after it), so those sets have grown before play needs
+    /// them. They name no collider, so no message comes of them.
+    /// </summary>
+    void MakeRoom()
+    {
+        if (_roomWanted.Count == 0) return;
+        _roomBody.SetActivationState(true);
+        int budget = RoomPerStep, taken = 0;
+        while (taken < _roomWanted.Count && budget > 0)
+        {
+            var (owner, body, count) = _roomWanted[taken++];
+            bool live = owner switch
+            {
+                Rigidbody rb => ReferenceEquals(rb.body, body),
+                Collider c => ReferenceEquals(c.staticBody, body),
+                _ => false,
+            };
+            if (!live) continue;
+            var (first, _) = World.RequestId(2 * count);
+            for (int i = 0; i < count; i++)
+            {
+                ulong id = first + 2 * (ulong)i;
+                _world.GetOrCreateArbiter(id, id + 1, _roomBody, body, out var arbiter);
+                _roomMade.Add((id, arbiter));
+            }
+            budget -= count;
+        }
+        _roomWanted.RemoveRange(0, taken);
+    }
+
+    void DropRoom()
+    {
+        for (int i = 0; i < _roomMade.Count; i++)
+        {
+            var (id, made) = _roomMade[i];
+            if (_world.GetArbiter(id, id + 1, out var arbiter) && ReferenceEquals(arbiter, made)) _world.Remove(arbiter);
+        }
+        _roomMade.Clear();
     }
 
     /// <summary>Physics steps before everything else in a fixed step.</summary>
@@ -92,6 +166,8 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _spareStatics.Clear();
         _spareShapes.Clear();
         _triggerPairs.Clear();
+        _roomWanted.Clear();
+        _roomMade.Clear();
         _contactPairs.Clear();
         _events.Clear();
         _queryList.Clear();
@@ -101,7 +177,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     static void Forget(Collider c)
     {
         c.system = null;
+        bool wasParked = c.owner is { parked: true };
         c.owner = null;
+        if (wasParked) c.gameObject.RecountParked();
         c.staticBody = null;
         c.staticIndex = -1;
         c.needsQuery = false;
@@ -146,6 +224,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         {
             rb.colliders.Add(c);
             c.owner = rb;
+            if (rb.parked) c.gameObject.RecountParked();
             RebuildBody(rb);
         }
         else
@@ -161,6 +240,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         {
             rb.colliders.Remove(c);
             c.owner = null;
+            if (rb.parked) c.gameObject.RecountParked();
             if (rb.body is not null)
             {
                 if (rebuildOwner && rb.gameObject.activeInHierarchy) RebuildBody(rb);
@@ -269,6 +349,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         foreach (var s in list) Attach(c, body, s);
         list.Clear();
         c.staticBody = body;
+        if (c is MeshCollider) WantRoom(c, body, MeshContactRoom);
         c.builtScale = t.lossyScale;
         c.builtPosition = pos;
         c.builtRotation = rot;
@@ -311,6 +392,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         rb.body = body;
+        WantRoom(rb, body, BodyContactRoom);
         rb.dampingDirty = true;
         rb.bodyIndex = _bodies.Count;
         _bodies.Add(rb);
@@ -345,6 +427,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (rb.system != this || rb.body is not { } body) return;
         if (!rb.isKinematic && !rb.parked) rb.StoreVelocities(body.Velocity.ToV(), body.AngularVelocity.ToV());
+        bool wasParked = rb.parked;
         rb.parked = false;
         rb.rebuildWhenBack = false;
         foreach (var s in body.Shapes) _shapes.Remove(s.ShapeId);
@@ -362,9 +445,11 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         list.Clear();
         list.AddRange(rb.colliders);
         rb.colliders.Clear();
+        if (wasParked) rb.gameObject.RecountParked();
         foreach (var c in list)
         {
             c.owner = null;
+            if (wasParked) c.gameObject.RecountParked();
             c.shapes.Clear();
             GraceContacts(c);
             if (c.system == this && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy)
@@ -506,6 +591,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.AngularVelocity = JVector.Zero;
         body.MotionType = MotionType.Static;
         rb.parked = true;
+        RecountParked(rb);
         rb.kinematicMoving = false;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.ClearForces();
@@ -516,6 +602,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (rb.system != this || rb.body is not { } body || !rb.parked) return;
         rb.parked = false;
+        RecountParked(rb);
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.rebuildWhenBack)
         {
@@ -544,6 +631,14 @@ internal sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.Velocity = rb.isKinematic ? JVector.Zero : rb.storedVelocity.ToJ();
         body.AngularVelocity = rb.isKinematic ? JVector.Zero : rb.storedAngularVelocity.ToJ();
         body.SetActivationState(true);
+    }
+
+    // A parked body's objects move without the physics world's notice (it syncs them when the body comes back).
+    static void RecountParked(Rigidbody rb)
+    {
+        rb.gameObject.RecountParked();
+        var cols = rb.colliders;
+        for (int i = 0; i < cols.Count; i++) cols[i].gameObject.RecountParked();
     }
 
     /// <summary>Puts the body where its transform is, now, without sweeping.</summary>

@@ -42,6 +42,8 @@ public sealed class WaypointMover : ScriptBehaviour
     bool _driveBody = true;
     bool _placeObject = true;
     Vector3 _laneOffset;
+    // Where on the path the last looks at the car's own spot and the spot ahead found them.
+    int _here = -1, _ahead = -1;
 
     /// <summary>Distance travelled along the path (wrapped on a loop), metres.</summary>
     public float distance => _distance;
@@ -89,15 +91,23 @@ public sealed class WaypointMover : ScriptBehaviour
             if (value && path is not null && _placed && (_body is null || !_driveBody))
             {
                 _laneOffset = Vector3.Zero;
-                path.Evaluate(_distance, out var pos, out _);
-                path.Evaluate(_distance + lookAhead, out _, out var ahead);
+                path.Evaluate(_distance, ref _here, out var pos, out _);
+                path.Evaluate(_distance + lookAhead, ref _ahead, out _, out var ahead);
                 transform.SetPositionAndRotation(pos, Facing(ahead, transform.rotation));
             }
         }
     }
 
     /// <summary>Its spot on the lane now (where the object is put when it follows the lane directly).</summary>
-    public Vector3 lanePosition => path is not null && _placed ? path.GetPoint(_distance) + _laneOffset : transform.position;
+    public Vector3 lanePosition
+    {
+        get
+        {
+            if (path is null || !_placed) return transform.position;
+            path.Evaluate(_distance, ref _here, out var pos, out _);
+            return pos + _laneOffset;
+        }
+    }
 
     /// <summary>The velocity it means to go at, along the path, m/s.</summary>
     public Vector3 laneVelocity
@@ -105,7 +115,7 @@ public sealed class WaypointMover : ScriptBehaviour
         get
         {
             if (path is null || isPaused || isStopped || reachedEnd || path.length <= 0f) return Vector3.Zero;
-            path.Evaluate(_distance, out _, out var along);
+            path.Evaluate(_distance, ref _here, out _, out var along);
             if (yawOnly) along.Y = 0f;
             return along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) * _speed : Vector3.Zero;
         }
@@ -217,8 +227,8 @@ public sealed class WaypointMover : ScriptBehaviour
 
         Advance(_speed * dt);
         if (!bodyOn && !_placeObject) return;
-        path.Evaluate(_distance, out var pos, out _);
-        path.Evaluate(_distance + lookAhead, out _, out var ahead);
+        path.Evaluate(_distance, ref _here, out var pos, out _);
+        path.Evaluate(_distance + lookAhead, ref _ahead, out _, out var ahead);
         var rot = Quaternion.RotateTowards(transform.rotation, Facing(ahead, transform.rotation), turnRate * dt);
         if (bodyOn)
         {
@@ -239,12 +249,12 @@ public sealed class WaypointMover : ScriptBehaviour
     {
         var p = path!;
         var pos = body.position;
-        p.Evaluate(_distance, out var target, out var along);
+        p.Evaluate(_distance, ref _here, out var target, out var along);
         var offset = target - pos;
         offset.Y = 0f;
         if (offset.Length() < catchUpDistance) Advance(_speed * dt);
-        p.Evaluate(_distance, out target, out along);
-        p.Evaluate(_distance + lookAhead, out _, out var ahead);
+        p.Evaluate(_distance, ref _here, out target, out along);
+        p.Evaluate(_distance + lookAhead, ref _ahead, out _, out var ahead);
         offset = target - pos;
         offset.Y = 0f;
         var want = new Vector3(along.X, 0f, along.Z) * _speed + offset * 4f;

@@ -67,6 +67,17 @@ public sealed class WaypointPath : ScriptBehaviour
     /// <summary>Point and unit direction of travel at a distance along the path.</summary>
     public void Evaluate(float distance, out Vector3 position, out Vector3 tangent)
     {
+        int segment = -1;
+        Evaluate(distance, ref segment, out position, out tangent);
+    }
+
+    /// <summary>
+    /// <see cref="Evaluate(float, out Vector3, out Vector3)"/> for a caller that moves along the path a little at a
+    /// time: <paramref name="segment"/> (-1 at first) keeps where the last look found it, and the search walks on from
+    /// there instead of starting over. The point and direction are the same either way.
+    /// </summary>
+    public void Evaluate(float distance, ref int segment, out Vector3 position, out Vector3 tangent)
+    {
         EnsureBuilt();
         int n = _samples.Length;
         if (n == 0)
@@ -82,7 +93,8 @@ public sealed class WaypointPath : ScriptBehaviour
             return;
         }
         float d = Wrap(distance);
-        int i = FindSegment(d);
+        int i = segment >= 0 && segment <= n - 2 ? WalkToSegment(segment, d) : FindSegment(d);
+        segment = i;
         float d0 = _distances[i], d1 = _distances[i + 1];
         float t = d1 > d0 ? (d - d0) / (d1 - d0) : 0f;
         var a = _samples[i];
@@ -182,6 +194,24 @@ public sealed class WaypointPath : ScriptBehaviour
             else hi = mid - 1;
         }
         return lo;
+    }
+
+    // The last segment that starts at or before d, as FindSegment finds it, looked for from a nearby one.
+    int WalkToSegment(int i, float d)
+    {
+        int last = _distances.Length - 2;
+        int steps = 0;
+        while (i < last && _distances[i + 1] <= d)
+        {
+            i++;
+            if (++steps > 8) return FindSegment(d);
+        }
+        while (i > 0 && _distances[i] > d)
+        {
+            i--;
+            if (++steps > 8) return FindSegment(d);
+        }
+        return i;
     }
 
     static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

@@ -21,6 +21,41 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void TheRoomMadeForNewBodiesContactsLeavesNoContactNoMessageAndNoPull()
+    {
+        var ground = Ground();
+        var ball = Ball("ball", new Vector3(0f, 5f, 0f));
+        var parked = Ball("parked", new Vector3(10f, 5f, 0f));
+        parked.simulated = false;
+        Steps(10);
+        Assert.Empty(log);
+        Assert.Empty(ball.body!.Contacts);
+        Assert.Empty(parked.body!.Contacts);
+        Assert.Empty(ground.staticBody!.Contacts);
+        Assert.Equal(0, Runtime.exceptionCount);
+        // Falling freely all the while (the step it is added in may not move it yet).
+        float fall = Engine.Physics.gravity.Y * 0.02f;
+        Assert.InRange(ball.velocity.Y, fall * ground.system!.stepIndex - 1e-3f, fall * (ground.system.stepIndex - 1) + 1e-3f);
+        Steps(150);
+        Assert.Equal(["ball:Hit:ground", "ground:Hit:ball"], log.Order());
+    }
+
+    [Fact]
+    public void ManyBodiesAtOnceGetTheirRoomOverSeveralStepsAndSettleAsBefore()
+    {
+        var ground = Ground(cells: 20);
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 120; i++) balls.Add(Ball($"ball{i}", new Vector3(i % 12 * 1.5f - 9f, 0.5f + i / 12 * 0.05f, i / 12 * 1.5f - 9f)));
+        Steps(300);
+        Assert.Equal(0, Runtime.exceptionCount);
+        Assert.All(balls, b => Assert.True(b.IsSleeping(), b.name));
+        Assert.All(balls, b => Assert.InRange(b.transform.position.Y, 0.43f, 0.52f));
+        // Each touches the ground (a triangle or two) and nothing else.
+        Assert.All(balls, b => Assert.All(b.body!.Contacts, a => Assert.Same(ground.staticBody, a.Body1 == b.body ? a.Body2 : a.Body1)));
+        Assert.All(balls, b => Assert.NotEmpty(b.body!.Contacts));
+    }
+
+    [Fact]
     public void BodyMadeKinematicStopsAndFallsAgainWhenDynamic()
     {
         var ball = Ball("ball", new Vector3(0f, 50f, 0f));

@@ -72,4 +72,22 @@ public class SimulatedTests : PhysicsTest
         Steps(25);
         Assert.InRange(roof.transform.position.X, 1.8f, 2.2f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectBackInTheWorldOrLetGoOfIsFollowedByQueriesAtOnce(bool removeBody)
+    {
+        var rb = Car(Vector3.Zero);
+        Steps(1);
+        rb.simulated = false;
+        rb.transform.position = new Vector3(15f, 0f, 0f);
+        if (removeBody) EngineObject.DestroyImmediate(rb);
+        else rb.simulated = true;
+        // No step between the move and the ray: the query itself brings the world up to date.
+        rb.transform.position = new Vector3(30f, 0f, 0f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(30f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("car", hit.collider!.name);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+    }
 }
