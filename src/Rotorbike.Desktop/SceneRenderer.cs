@@ -36,6 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly DrawList _list = new();
     readonly GpuMesh _skyTriangle = new(false);
     readonly ShadowMap _shadow = new();
+    readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
+    OccluderCandidate[] _candidates = new OccluderCandidate[256];
+    static readonly Comparison<OccluderCandidate> ByScore = (a, b) => b.score.CompareTo(a.score);
+    bool _occlusionOn;
     bool _shadowsOn;
     Vector4 _shadowParams;
 
@@ -79,6 +83,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache meshes => _meshes;
 
+    /// <summary>Size of the occlusion buffer: a fifth of 1280 x 720, fine enough to hide whole streets cheaply.</summary>
+    public const int OcclusionWidth = 256, OcclusionHeight = 144;
+
+    /// <summary>Most occluders drawn into a view's occlusion buffer: those that look biggest from the camera.</summary>
+    public const int MaxOccluders = 64;
+
+    /// <summary>Skip what the buildings nearest the main camera hide (off: draw all that is in the frustum).</summary>
+    public bool occlusion { get; set; } = true;
+
+    /// <summary>Occluders drawn into the main view's occlusion buffer in the last frame.</summary>
+    public int occludersDrawn { get; private set; }
+
+    /// <summary>Draws and parts of draws left out in the last frame because occluders hid them.</summary>
+    public int occludedDraws { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent filling the occlusion buffer.</summary>
+    public double occlusionBuildMs { get; private set; }
+
+    readonly struct OccluderCandidate(float score, Occluder occluder)
+    {
+        public readonly float score = score;
+        public readonly Occluder occluder = occluder;
+    }
+
     /// <summary>
     /// Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels;
     /// what no camera covers is black.
@@ -89,11 +117,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls = 0;
         shadowDrawCalls = 0;
         triangles = 0;
+        occludersDrawn = 0;
+        occludedDraws = 0;
+        occlusionBuildMs = 0;
         var system = RenderSystem.instance;
         PrepareFrame(system);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var cams = system.CamerasByDepth();
+        var mainView = Camera.main;
         float farScale = QualitySettings.current.drawDistanceScale;
         PrepareShadows(system, cams);
         _width = width;
@@ -113,9 +145,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int x0 = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width), y0 = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
             int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0f, 1f) * width), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0f, 1f) * height);
             if (x1 - x0 < 1 || y1 - y0 < 1) continue;
-            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system);
+            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system, mainView is null || !mainView.isActiveAndEnabled ? c == FirstActive(cams) : cam == mainView);
         }
         RestoreState(width, height);
+        _occlusion.End();
+        _occlusionOn = false;
         RenderSystem.currentCamera = null;
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -255,7 +289,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
+    static int FirstActive(IReadOnlyList<Camera> cams)
+    {
+        for (int c = 0; c < cams.Count; c++)
+            if (cams[c] && cams[c].isActiveAndEnabled) return c;
+        return -1;
+    }
+
+    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system, bool mainView)
     {
         _pass++;
         Rlgl.DrawRenderBatchActive();
@@ -295,6 +336,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _viewProj = _view * _proj;
         _camPos = cam.transform.position;
         system.Cull(cam, _list, farScale);
+        if (occlusion && mainView)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            _occlusionOn = BuildOcclusion(cam, aspect, near, far, system);
+            occlusionBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        else _occlusionOn = false;
 
         var items = _list.items;
         for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);
@@ -335,6 +383,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (kind == ProgramKind.Sky) return;
                 var parts = gpu.parts is { } cut ? cut.Of(item.subMesh) : default;
                 int first = 0, end = 0;
+                // Shaders that move vertices may leave a renderer's box; parts carry a margin for them.
+                if (parts.Length <= 1 && _occlusionOn && kind is not (ProgramKind.Glow or ProgramKind.Flag or ProgramKind.Bird)
+                    && _occlusion.IsHidden(renderer.bounds))
+                {
+                    occludedDraws++;
+                    return;
+                }
                 if (parts.Length > 1)
                 {
                     // Only the parts in view, and nothing set up for a draw that sends none.
@@ -428,7 +483,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = from; i < parts.Length; i++)
         {
             var box = identity ? parts[i].bounds : RenderMath.TransformBounds(parts[i].bounds, model);
-            if (_list.PartVisible(box, item.renderer))
+            bool visible = _list.PartVisible(box, item.renderer);
+            if (visible && _occlusionOn && _occlusion.IsHidden(box))
+            {
+                visible = false;
+                occludedDraws++;
+            }
+            if (visible)
             {
                 if (first < 0) first = i;
                 end = i + 1;
@@ -436,6 +497,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (first >= 0) break;
         }
         return first;
+    }
+
+    /// <summary>
+    /// Fills the occlusion buffer for the main view from the occluders in view that look biggest from the camera;
+    /// false when none was drawn (nothing to test against).
+    /// </summary>
+    bool BuildOcclusion(Camera cam, float aspect, float near, float far, RenderSystem system)
+    {
+        var occluders = system.occluders;
+        if (occluders.Count == 0) return false;
+        var frustum = Frustum.FromViewProjection(cam.worldToClipMatrix);
+        var fwd = cam.transform.forward;
+        int n = 0;
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            var b = o.worldBounds;
+            var to = b.center - _camPos;
+            float r2 = b.extents.LengthSquared(), d2 = to.LengthSquared();
+            float along = Vector3.Dot(to, fwd);
+            if (along - MathF.Sqrt(r2) > far || !frustum.Intersects(b)) continue;
+            if (n == _candidates.Length) Array.Resize(ref _candidates, n * 2);
+            _candidates[n++] = new OccluderCandidate(r2 / MathF.Max(d2, 1f), o);
+        }
+        if (n == 0) return false;
+        var span = _candidates.AsSpan(0, n);
+        span.Sort(ByScore);
+        _occlusion.Begin(cam.worldToCameraMatrix, cam.fieldOfView, aspect, near);
+        for (int i = 0; i < n && _occlusion.occluderCount < MaxOccluders; i++)
+        {
+            // One hidden behind those already drawn adds nothing.
+            var o = span[i].occluder;
+            if (!_occlusion.IsHidden(o.worldBounds)) _occlusion.AddOccluder(o.boxToWorld);
+        }
+        span.Clear();
+        occludersDrawn += _occlusion.occluderCount;
+        return _occlusion.occluderCount > 0;
     }
 
     GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);

@@ -8,25 +8,55 @@ namespace Rotorbike.Engine;
 public sealed class Occluder : Behaviour
 {
     internal int systemIndex = -1;
+    Vector3 _center, _size = Vector3.One;
+    Matrix4x4 _boxToWorld;
+    Bounds _worldBounds;
+    long _stamp = long.MinValue;
 
     /// <summary>Centre of the box in local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; _stamp = long.MinValue; }
+    }
 
-    /// <summary>Size of the box in local space (each side at least 0).</summary>
-    public Vector3 size { get; set; } = Vector3.One;
+    /// <summary>Size of the box in local space (negative sides count as 0).</summary>
+    public Vector3 size
+    {
+        get => _size;
+        set { _size = value; _stamp = long.MinValue; }
+    }
 
-    /// <summary>The box's corners map to world space through this matrix: local box to world.</summary>
+    /// <summary>The matrix that makes the unit cube (-0.5..0.5 on each axis) into the box in world space.</summary>
     public Matrix4x4 boxToWorld
     {
         get
         {
-            var s = Vector3.Max(size, Vector3.Zero);
-            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(center) * transform.localToWorldMatrix;
+            Refresh();
+            return _boxToWorld;
         }
     }
 
     /// <summary>A world box that holds the occluder (larger than it when the object is turned).</summary>
-    public Bounds worldBounds => RenderMath.TransformBounds(new Bounds(center, Vector3.Max(size, Vector3.Zero)), transform.localToWorldMatrix);
+    public Bounds worldBounds
+    {
+        get
+        {
+            Refresh();
+            return _worldBounds;
+        }
+    }
+
+    void Refresh()
+    {
+        long stamp = transform.changeStamp;
+        if (stamp == _stamp) return;
+        _stamp = stamp;
+        var s = Vector3.Max(_size, Vector3.Zero);
+        var world = transform.localToWorldMatrix;
+        _boxToWorld = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(_center) * world;
+        _worldBounds = RenderMath.TransformBounds(new Bounds(_center, s), world);
+    }
 
     internal override void EngineEnable() => RenderSystem.instance.Register(this);
     internal override void EngineDisable() => RenderSystem.instance.Unregister(this);

@@ -10,7 +10,8 @@ namespace Rotorbike.Engine;
 /// pixel, holds an occluder depth nearer than the box's nearest point; a box reaching behind the near plane is
 /// never hidden.</item>
 /// </list>
-/// Depths are metres along the view axis. Nothing is allocated after construction.
+/// Depths are metres along the view axis, kept as their inverse (0 where nothing covers a pixel), which is linear
+/// across a plane's image. Nothing is allocated after construction.
 /// </summary>
 public sealed class OcclusionBuffer
 {
@@ -22,13 +23,16 @@ public sealed class OcclusionBuffer
 
     const float Epsilon = 1e-3f;
 
-    readonly float[] _depth;
-    readonly float[] _tileMax;
+    // 1 / depth of the nearest occluder at each pixel, and the least of it over each tile.
+    readonly float[] _inverse;
+    readonly float[] _tileMin;
     readonly int _tilesX, _tilesY;
     Matrix4x4 _view;
     // Pixel of a camera-space point: px = x / z * _kx + _cx, py = y / z * _ky + _cy (row 0 at the top).
     float _kx, _ky, _cx, _cy, _near;
-    bool _ready, _tilesDirty;
+    bool _ready;
+    // Pixels written since the tiles were last brought up to date.
+    int _dirtyX0, _dirtyY0, _dirtyX1 = -1, _dirtyY1 = -1;
 
     public OcclusionBuffer(int width = 256, int height = 144)
     {
@@ -36,10 +40,10 @@ public sealed class OcclusionBuffer
             throw new ArgumentOutOfRangeException(nameof(width), $"An occlusion buffer needs at least {TileSize} x {TileSize} pixels.");
         this.width = width;
         this.height = height;
-        _depth = new float[width * height];
+        _inverse = new float[width * height];
         _tilesX = (width + TileSize - 1) / TileSize;
         _tilesY = (height + TileSize - 1) / TileSize;
-        _tileMax = new float[_tilesX * _tilesY];
+        _tileMin = new float[_tilesX * _tilesY];
     }
 
     public int width { get; }
@@ -65,10 +69,10 @@ public sealed class OcclusionBuffer
         _ky = -s * 0.5f * height;
         _cy = 0.5f * height;
         _near = MathF.Max(near, 1e-3f);
-        Array.Fill(_depth, float.PositiveInfinity);
-        Array.Fill(_tileMax, float.PositiveInfinity);
+        Array.Clear(_inverse);
+        Array.Clear(_tileMin);
         occluderCount = 0;
-        _tilesDirty = false;
+        _dirtyX1 = _dirtyY1 = -1;
         _ready = true;
     }
 
@@ -76,7 +80,11 @@ public sealed class OcclusionBuffer
     public void End() => _ready = false;
 
     /// <summary>The depth held at a pixel (infinity where no occluder covers it), for tools and tests.</summary>
-    public float DepthAt(int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height ? _depth[y * width + x] : float.PositiveInfinity;
+    public float DepthAt(int x, int y)
+    {
+        float inv = (uint)x < (uint)width && (uint)y < (uint)height ? _inverse[y * width + x] : 0f;
+        return inv > 0f ? 1f / inv : float.PositiveInfinity;
+    }
 
     /// <summary>
     /// Draws the box that <paramref name="boxToWorld"/> makes of the unit cube (-0.5..0.5 on each axis). Returns
@@ -170,20 +178,27 @@ public sealed class OcclusionBuffer
             planes[p] = new Vector3(pl.X, pl.Y, pl.Z - 0.5f * (MathF.Abs(pl.X) + MathF.Abs(pl.Y)));
         }
         bool wrote = false;
+        float atNear = 1f / _near;
+        int wx0 = int.MaxValue, wx1 = -1, wy0 = int.MaxValue, wy1 = -1;
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
+            // The run of pixel centres inside every edge on this row.
+            float from = x0 + 0.5f, to = x1 + 0.5f;
+            for (int e = 0; e < edgeCount && from <= to; e++)
+            {
+                var ed = edges[e];
+                float rest = ed.Y * py + ed.Z;
+                if (ed.X > 1e-9f) from = MathF.Max(from, -rest / ed.X);
+                else if (ed.X < -1e-9f) to = MathF.Min(to, -rest / ed.X);
+                else if (rest < 0f) to = float.NegativeInfinity;
+            }
+            if (from > to) continue;
+            int xs = Math.Max(x0, (int)MathF.Ceiling(from - 0.5f)), xe = Math.Min(x1, (int)MathF.Floor(to - 0.5f));
             int row = y * width;
-            for (int x = x0; x <= x1; x++)
+            for (int x = xs; x <= xe; x++)
             {
                 float px = x + 0.5f;
-                bool inside = true;
-                for (int e = 0; e < edgeCount; e++)
-                {
-                    var ed = edges[e];
-                    if (ed.X * px + ed.Y * py + ed.Z < 0f) { inside = false; break; }
-                }
-                if (!inside) continue;
                 // Entering a convex body, a ray crosses the last of the planes it is outside of: the least 1/depth.
                 float inv = float.PositiveInfinity;
                 for (int k = 0; k < planeCount; k++)
@@ -192,17 +207,31 @@ public sealed class OcclusionBuffer
                     inv = MathF.Min(inv, pl.X * px + pl.Y * py + pl.Z);
                 }
                 if (!(inv > 1e-9f)) continue;
-                float d = MathF.Max(1f / inv, _near);
-                if (d < _depth[row + x])
+                inv = MathF.Min(inv, atNear);
+                if (inv > _inverse[row + x])
                 {
-                    _depth[row + x] = d;
+                    _inverse[row + x] = inv;
+                    wx0 = Math.Min(wx0, x);
+                    wx1 = Math.Max(wx1, x);
+                    wy0 = Math.Min(wy0, y);
+                    wy1 = Math.Max(wy1, y);
                     wrote = true;
                 }
             }
         }
         if (!wrote) return false;
         occluderCount++;
-        _tilesDirty = true;
+        if (_dirtyX1 < 0)
+        {
+            (_dirtyX0, _dirtyX1, _dirtyY0, _dirtyY1) = (wx0, wx1, wy0, wy1);
+        }
+        else
+        {
+            _dirtyX0 = Math.Min(_dirtyX0, wx0);
+            _dirtyX1 = Math.Max(_dirtyX1, wx1);
+            _dirtyY0 = Math.Min(_dirtyY0, wy0);
+            _dirtyY1 = Math.Max(_dirtyY1, wy1);
+        }
         return true;
     }
 
@@ -217,6 +246,8 @@ public sealed class OcclusionBuffer
         var rz = new Vector3(_view.M31, _view.M32, _view.M33) * e.Z;
         float nearest = c.Z - MathF.Abs(rx.Z) - MathF.Abs(ry.Z) - MathF.Abs(rz.Z);
         if (!(nearest >= _near)) return false;
+        // Hidden where an occluder is nearer: a greater inverse depth.
+        float limit = 1f / nearest;
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0; i < 8; i++)
         {
@@ -236,13 +267,13 @@ public sealed class OcclusionBuffer
         y1 = Math.Min(y1, height - 1);
         // Off screen: that is the frustum's call, not ours.
         if (x0 > x1 || y0 > y1) return false;
-        if (_tilesDirty) UpdateTiles();
+        if (_dirtyX1 >= 0) UpdateTiles();
         int tx0 = x0 / TileSize, tx1 = x1 / TileSize, ty0 = y0 / TileSize, ty1 = y1 / TileSize;
         for (int ty = ty0; ty <= ty1; ty++)
         {
             for (int tx = tx0; tx <= tx1; tx++)
             {
-                if (_tileMax[ty * _tilesX + tx] < nearest) continue;
+                if (_tileMin[ty * _tilesX + tx] > limit) continue;
                 // The tile has something at or past the box: look at the pixels the box covers.
                 int px0 = Math.Max(x0, tx * TileSize), px1 = Math.Min(x1, tx * TileSize + TileSize - 1);
                 int py0 = Math.Max(y0, ty * TileSize), py1 = Math.Min(y1, ty * TileSize + TileSize - 1);
@@ -250,7 +281,7 @@ public sealed class OcclusionBuffer
                 {
                     int row = y * width;
                     for (int x = px0; x <= px1; x++)
-                        if (!(_depth[row + x] < nearest)) return false;
+                        if (!(_inverse[row + x] > limit)) return false;
                 }
             }
         }
@@ -261,20 +292,21 @@ public sealed class OcclusionBuffer
 
     void UpdateTiles()
     {
-        _tilesDirty = false;
-        for (int ty = 0; ty < _tilesY; ty++)
+        int tx0 = _dirtyX0 / TileSize, tx1 = _dirtyX1 / TileSize, ty0 = _dirtyY0 / TileSize, ty1 = _dirtyY1 / TileSize;
+        _dirtyX1 = _dirtyY1 = -1;
+        for (int ty = ty0; ty <= ty1; ty++)
         {
             int y1 = Math.Min(height, ty * TileSize + TileSize);
-            for (int tx = 0; tx < _tilesX; tx++)
+            for (int tx = tx0; tx <= tx1; tx++)
             {
                 int x0 = tx * TileSize, x1 = Math.Min(width, x0 + TileSize);
-                float max = 0f;
+                float min = float.PositiveInfinity;
                 for (int y = ty * TileSize; y < y1; y++)
                 {
                     int row = y * width;
-                    for (int x = x0; x < x1; x++) max = MathF.Max(max, _depth[row + x]);
+                    for (int x = x0; x < x1; x++) min = MathF.Min(min, _inverse[row + x]);
                 }
-                _tileMax[ty * _tilesX + tx] = max;
+                _tileMin[ty * _tilesX + tx] = min;
             }
         }
     }
