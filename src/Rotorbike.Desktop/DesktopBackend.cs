@@ -50,6 +50,9 @@ public sealed class DesktopBackend : IBackend
         }
     }
 
+    /// <summary>The main view's occlusion buffer: its size in pixels and the most occluders drawn into it.</summary>
+    public const int OcclusionWidth = SceneRenderer.OcclusionWidth, OcclusionHeight = SceneRenderer.OcclusionHeight, MaxOccluders = SceneRenderer.MaxOccluders;
+
     /// <summary>Occluders drawn into the main view's occlusion buffer in the last frame.</summary>
     public int occludersDrawn => _scene?.occludersDrawn ?? 0;
 

@@ -37,8 +37,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMesh _skyTriangle = new(false);
     readonly ShadowMap _shadow = new();
     readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
-    OccluderCandidate[] _candidates = new OccluderCandidate[256];
-    static readonly Comparison<OccluderCandidate> ByScore = (a, b) => b.score.CompareTo(a.score);
     bool _occlusionOn;
     bool _shadowsOn;
     Vector4 _shadowParams;
@@ -100,12 +98,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Milliseconds of the last frame spent filling the occlusion buffer.</summary>
     public double occlusionBuildMs { get; private set; }
-
-    readonly struct OccluderCandidate(float score, Occluder occluder)
-    {
-        public readonly float score = score;
-        public readonly Occluder occluder = occluder;
-    }
 
     /// <summary>
     /// Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels;
@@ -499,39 +491,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return first;
     }
 
-    /// <summary>
-    /// Fills the occlusion buffer for the main view from the occluders in view that look biggest from the camera;
-    /// false when none was drawn (nothing to test against).
-    /// </summary>
+    /// <summary>Fills the occlusion buffer for the main view; false when no occluder was drawn (nothing to test against).</summary>
     bool BuildOcclusion(Camera cam, float aspect, float near, float far, RenderSystem system)
     {
         var occluders = system.occluders;
         if (occluders.Count == 0) return false;
-        var frustum = Frustum.FromViewProjection(cam.worldToClipMatrix);
-        var fwd = cam.transform.forward;
-        int n = 0;
-        for (int i = 0; i < occluders.Count; i++)
-        {
-            var o = occluders[i];
-            var b = o.worldBounds;
-            var to = b.center - _camPos;
-            float r2 = b.extents.LengthSquared(), d2 = to.LengthSquared();
-            float along = Vector3.Dot(to, fwd);
-            if (along - MathF.Sqrt(r2) > far || !frustum.Intersects(b)) continue;
-            if (n == _candidates.Length) Array.Resize(ref _candidates, n * 2);
-            _candidates[n++] = new OccluderCandidate(r2 / MathF.Max(d2, 1f), o);
-        }
-        if (n == 0) return false;
-        var span = _candidates.AsSpan(0, n);
-        span.Sort(ByScore);
         _occlusion.Begin(cam.worldToCameraMatrix, cam.fieldOfView, aspect, near);
-        for (int i = 0; i < n && _occlusion.occluderCount < MaxOccluders; i++)
-        {
-            // One hidden behind those already drawn adds nothing.
-            var o = span[i].occluder;
-            if (!_occlusion.IsHidden(o.worldBounds)) _occlusion.AddOccluder(o.boxToWorld);
-        }
-        span.Clear();
+        _occlusion.AddOccluders(occluders, Frustum.FromViewProjection(cam.worldToClipMatrix), far, MaxOccluders);
         occludersDrawn += _occlusion.occluderCount;
         return _occlusion.occluderCount > 0;
     }

@@ -28,6 +28,14 @@ public sealed class OcclusionBuffer
     readonly float[] _tileMin;
     readonly int _tilesX, _tilesY;
     Matrix4x4 _view;
+    Vector3 _eye, _forward;
+    Candidate[] _candidates = new Candidate[64];
+
+    readonly struct Candidate(float score, Occluder occluder)
+    {
+        public readonly float score = score;
+        public readonly Occluder occluder = occluder;
+    }
     // Pixel of a camera-space point: px = x / z * _kx + _cx, py = y / z * _ky + _cy (row 0 at the top).
     float _kx, _ky, _cx, _cy, _near;
     bool _ready;
@@ -62,6 +70,9 @@ public sealed class OcclusionBuffer
     public void Begin(in Matrix4x4 worldToCamera, float fieldOfView, float aspect, float near)
     {
         _view = worldToCamera;
+        Matrix4x4.Invert(worldToCamera, out var world);
+        _eye = world.Translation;
+        _forward = Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33));
         float s = 1f / MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * MathF.PI / 360f);
         aspect = aspect > 1e-6f ? aspect : 1f;
         _kx = s / aspect * 0.5f * width;
@@ -148,7 +159,7 @@ public sealed class OcclusionBuffer
         if (hullCount < 3) return false;
 
         // Edges as unit-normal lines, positive inside; a pixel is inside when its worst corner is.
-        Span<Vector3> edges = stackalloc Vector3[21];
+        Span<Vector4> edges = stackalloc Vector4[21];
         int edgeCount = 0;
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0; i < hullCount; i++)
@@ -164,7 +175,9 @@ public sealed class OcclusionBuffer
             if (len < 1e-6f) continue;
             ea /= len;
             eb /= len;
-            edges[edgeCount++] = new Vector3(ea, eb, -(ea * a.X + eb * a.Y) - 0.5f * (MathF.Abs(ea) + MathF.Abs(eb)) - Epsilon);
+            // As px against a bound on each row: px >= or <= -(eb py + c) / ea, or eb py + c >= 0 where ea is 0.
+            float c = -(ea * a.X + eb * a.Y) - 0.5f * (MathF.Abs(ea) + MathF.Abs(eb)) - Epsilon;
+            edges[edgeCount++] = MathF.Abs(ea) > 1e-9f ? new Vector4(-eb / ea, -c / ea, ea, 0f) : new Vector4(eb, c, 0f, 0f);
         }
         // Whole pixels only: the first whose left edge is at or past minX, the last whose right edge is at or before maxX.
         int x0 = (int)MathF.Ceiling(Math.Clamp(minX, 0f, width)), x1 = (int)MathF.Floor(Math.Clamp(maxX, 0f, width)) - 1;
@@ -188,36 +201,19 @@ public sealed class OcclusionBuffer
             for (int e = 0; e < edgeCount && from <= to; e++)
             {
                 var ed = edges[e];
-                float rest = ed.Y * py + ed.Z;
-                if (ed.X > 1e-9f) from = MathF.Max(from, -rest / ed.X);
-                else if (ed.X < -1e-9f) to = MathF.Min(to, -rest / ed.X);
-                else if (rest < 0f) to = float.NegativeInfinity;
+                float bound = ed.X * py + ed.Y;
+                if (ed.Z > 0f) from = MathF.Max(from, bound);
+                else if (ed.Z < 0f) to = MathF.Min(to, bound);
+                else if (bound < 0f) to = float.NegativeInfinity;
             }
             if (from > to) continue;
             int xs = Math.Max(x0, (int)MathF.Ceiling(from - 0.5f)), xe = Math.Min(x1, (int)MathF.Floor(to - 0.5f));
-            int row = y * width;
-            for (int x = xs; x <= xe; x++)
-            {
-                float px = x + 0.5f;
-                // Entering a convex body, a ray crosses the last of the planes it is outside of: the least 1/depth.
-                float inv = float.PositiveInfinity;
-                for (int k = 0; k < planeCount; k++)
-                {
-                    var pl = planes[k];
-                    inv = MathF.Min(inv, pl.X * px + pl.Y * py + pl.Z);
-                }
-                if (!(inv > 1e-9f)) continue;
-                inv = MathF.Min(inv, atNear);
-                if (inv > _inverse[row + x])
-                {
-                    _inverse[row + x] = inv;
-                    wx0 = Math.Min(wx0, x);
-                    wx1 = Math.Max(wx1, x);
-                    wy0 = Math.Min(wy0, y);
-                    wy1 = Math.Max(wy1, y);
-                    wrote = true;
-                }
-            }
+            if (!FillRun(y * width, xs, xe, py, planes[..planeCount], atNear)) continue;
+            wx0 = Math.Min(wx0, xs);
+            wx1 = Math.Max(wx1, xe);
+            wy0 = Math.Min(wy0, y);
+            wy1 = Math.Max(wy1, y);
+            wrote = true;
         }
         if (!wrote) return false;
         occluderCount++;
@@ -233,6 +229,71 @@ public sealed class OcclusionBuffer
             _dirtyY1 = Math.Max(_dirtyY1, wy1);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Draws up to <paramref name="max"/> of <paramref name="occluders"/>: of those inside <paramref name="frustum"/>
+    /// and nearer than <paramref name="far"/>, the ones that look biggest from the camera. Returns how many wrote.
+    /// </summary>
+    public int AddOccluders(IReadOnlyList<Occluder> occluders, in Frustum frustum, float far, int max)
+    {
+        if (!_ready || max <= 0) return 0;
+        if (_candidates.Length < max) _candidates = new Candidate[max];
+        // The biggest so far in a heap whose root is the least of them.
+        int n = 0;
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            var b = o.worldBounds;
+            var to = b.center - _eye;
+            float r2 = b.extents.LengthSquared();
+            float score = r2 / MathF.Max(to.LengthSquared(), 1f);
+            if (n == max && score <= _candidates[0].score) continue;
+            if (Vector3.Dot(to, _forward) - MathF.Sqrt(r2) > far || !frustum.Intersects(b)) continue;
+            if (n < max)
+            {
+                _candidates[n] = new Candidate(score, o);
+                SiftUp(n++);
+            }
+            else
+            {
+                _candidates[0] = new Candidate(score, o);
+                SiftDown(n);
+            }
+        }
+        int drawn = 0;
+        for (int i = 0; i < n; i++)
+            if (AddOccluder(_candidates[i].occluder.boxToWorld)) drawn++;
+        // No references kept to occluders that may be destroyed before the next view.
+        Array.Clear(_candidates, 0, n);
+        return drawn;
+    }
+
+    void SiftUp(int i)
+    {
+        var c = _candidates;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (c[parent].score <= c[i].score) break;
+            (c[parent], c[i]) = (c[i], c[parent]);
+            i = parent;
+        }
+    }
+
+    void SiftDown(int n)
+    {
+        var c = _candidates;
+        int i = 0;
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, least = i;
+            if (l < n && c[l].score < c[least].score) least = l;
+            if (r < n && c[r].score < c[least].score) least = r;
+            if (least == i) break;
+            (c[least], c[i]) = (c[i], c[least]);
+            i = least;
+        }
     }
 
     /// <summary>True when the world box <paramref name="box"/> is certainly hidden behind the occluders drawn so far.</summary>
@@ -288,23 +349,83 @@ public sealed class OcclusionBuffer
         return true;
     }
 
+    static readonly Vector<float> Lanes = MakeLanes();
+
+    static Vector<float> MakeLanes()
+    {
+        Span<float> l = stackalloc float[Vector<float>.Count];
+        for (int i = 0; i < l.Length; i++) l[i] = i;
+        return new Vector<float>(l);
+    }
+
+    /// <summary>
+    /// Writes pixels <paramref name="xs"/> to <paramref name="xe"/> of a row where the occluder is nearer than what the
+    /// buffer holds; true when any pixel changed.
+    /// </summary>
+    bool FillRun(int row, int xs, int xe, float py, ReadOnlySpan<Vector3> planes, float atNear)
+    {
+        // Entering a convex body, a ray crosses the last of the planes it is outside of: the least 1/depth.
+        bool wrote = false;
+        int x = xs;
+        int lanes = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var cap = new Vector<float>(atNear);
+            var floor = new Vector<float>(1e-9f);
+            var buffer = _inverse.AsSpan(row);
+            for (; x + lanes - 1 <= xe; x += lanes)
+            {
+                var px = Lanes + new Vector<float>(x + 0.5f);
+                var inv = cap;
+                foreach (var pl in planes) inv = Vector.Min(inv, px * pl.X + new Vector<float>(pl.Y * py + pl.Z));
+                // Where the planes give no positive depth nothing is written (0 never wins the maximum).
+                inv = Vector.ConditionalSelect(Vector.GreaterThan(inv, floor), inv, Vector<float>.Zero);
+                var slot = buffer.Slice(x, lanes);
+                var old = new Vector<float>(slot);
+                if (!Vector.GreaterThanAny(inv, old)) continue;
+                Vector.Max(old, inv).CopyTo(slot);
+                wrote = true;
+            }
+        }
+        for (; x <= xe; x++)
+        {
+            float px = x + 0.5f;
+            float inv = atNear;
+            foreach (var pl in planes) inv = MathF.Min(inv, pl.X * px + pl.Y * py + pl.Z);
+            if (!(inv > 1e-9f) || !(inv > _inverse[row + x])) continue;
+            _inverse[row + x] = inv;
+            wrote = true;
+        }
+        return wrote;
+    }
+
     Vector2 Project(Vector3 p) => new(p.X / p.Z * _kx + _cx, p.Y / p.Z * _ky + _cy);
 
     void UpdateTiles()
     {
         int tx0 = _dirtyX0 / TileSize, tx1 = _dirtyX1 / TileSize, ty0 = _dirtyY0 / TileSize, ty1 = _dirtyY1 / TileSize;
         _dirtyX1 = _dirtyY1 = -1;
+        bool wide = Vector.IsHardwareAccelerated && Vector<float>.Count == TileSize;
         for (int ty = ty0; ty <= ty1; ty++)
         {
-            int y1 = Math.Min(height, ty * TileSize + TileSize);
+            int y0 = ty * TileSize, y1 = Math.Min(height, y0 + TileSize);
             for (int tx = tx0; tx <= tx1; tx++)
             {
                 int x0 = tx * TileSize, x1 = Math.Min(width, x0 + TileSize);
                 float min = float.PositiveInfinity;
-                for (int y = ty * TileSize; y < y1; y++)
+                if (wide && x1 - x0 == TileSize)
                 {
-                    int row = y * width;
-                    for (int x = x0; x < x1; x++) min = MathF.Min(min, _inverse[row + x]);
+                    var v = new Vector<float>(float.PositiveInfinity);
+                    for (int y = y0; y < y1; y++) v = Vector.Min(v, new Vector<float>(_inverse, y * width + x0));
+                    for (int i = 0; i < TileSize; i++) min = MathF.Min(min, v[i]);
+                }
+                else
+                {
+                    for (int y = y0; y < y1; y++)
+                    {
+                        int row = y * width;
+                        for (int x = x0; x < x1; x++) min = MathF.Min(min, _inverse[row + x]);
+                    }
                 }
                 _tileMin[ty * _tilesX + tx] = min;
             }

@@ -109,4 +109,38 @@ public class OcclusionBufferTests : RenderTest
         }
         Assert.True(hiddenSeen > 50, $"only {hiddenSeen} boxes were hidden: the buffer hides too little to be of use");
     }
+
+    static Occluder AddOccluder(Vector3 position, Vector3 size)
+    {
+        var go = new GameObject("Block");
+        go.transform.position = position;
+        var o = go.AddComponent<Occluder>();
+        o.size = size;
+        return o;
+    }
+
+    [Fact]
+    public void The_buffer_draws_the_switched_on_occluders_in_view_that_look_biggest()
+    {
+        var cam = AddCamera(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        var wall = AddOccluder(new Vector3(0f, 0f, 20f), new Vector3(10f, 10f, 1f));
+        AddOccluder(new Vector3(0f, 0f, 300f), new Vector3(4f, 4f, 1f));
+        AddOccluder(new Vector3(0f, 0f, -20f), new Vector3(40f, 40f, 1f));
+        var system = RenderSystem.instance;
+        Assert.Equal(3, system.occluders.Count);
+        var buffer = new OcclusionBuffer();
+        var frustum = Frustum.FromViewProjection(cam.worldToClipMatrix);
+        var behind = new Bounds(new Vector3(0f, 0f, 40f), new Vector3(2f));
+
+        buffer.Begin(cam.worldToCameraMatrix, cam.fieldOfView, 16f / 9f, cam.nearClipPlane);
+        Assert.Equal(1, buffer.AddOccluders(system.occluders, frustum, 1000f, 1));
+        Assert.True(buffer.IsHidden(behind));
+
+        // Switched off, the wall is no longer one of them; beyond the far distance the small one is left out too.
+        wall.enabled = false;
+        Assert.Equal(2, system.occluders.Count);
+        buffer.Begin(cam.worldToCameraMatrix, cam.fieldOfView, 16f / 9f, cam.nearClipPlane);
+        Assert.Equal(0, buffer.AddOccluders(system.occluders, frustum, 200f, 8));
+        Assert.False(buffer.IsHidden(behind));
+    }
 }
