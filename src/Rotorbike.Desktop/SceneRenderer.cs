@@ -376,8 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var parts = gpu.parts is { } cut ? cut.Of(item.subMesh) : default;
                 int first = 0, end = 0;
                 // Shaders that move vertices may leave a renderer's box; parts carry a margin for them.
-                if (parts.Length <= 1 && _occlusionOn && kind is not (ProgramKind.Glow or ProgramKind.Flag or ProgramKind.Bird)
-                    && _occlusion.IsHidden(renderer.bounds))
+                if (parts.Length <= 1 && _occlusionOn && StaysPut(kind) && _occlusion.IsHidden(renderer.bounds))
                 {
                     occludedDraws++;
                     return;
@@ -385,7 +384,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (parts.Length > 1)
                 {
                     // Only the parts in view, and nothing set up for a draw that sends none.
-                    first = FirstVisible(parts, 0, item, out end);
+                    first = FirstVisible(parts, 0, item, StaysPut(kind), out end);
                     if (first < 0) return;
                 }
                 uint lightmap = 0;
@@ -407,7 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     triangles += (to - from) / 3;
                     gpu.Draw(from, to - from);
                     Submitted();
-                    first = FirstVisible(parts, end, item, out end);
+                    first = FirstVisible(parts, end, item, StaysPut(kind), out end);
                 }
                 break;
             }
@@ -466,8 +465,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The first part from <paramref name="from"/> on that is in view (-1: none), and in <paramref name="end"/> the
     /// end of the run of parts in view that it starts.
     /// </summary>
-    int FirstVisible(ReadOnlySpan<MeshParts.Part> parts, int from, in DrawItem item, out int end)
+    int FirstVisible(ReadOnlySpan<MeshParts.Part> parts, int from, in DrawItem item, bool staysPut, out int end)
     {
+        // Where the shader leaves vertices where the mesh puts them, the triangles' own box is what occluders must hide.
+        float shrink = staysPut ? MeshParts.Margin : 0f;
         end = from;
         int first = -1;
         var model = item.localToWorld;
@@ -476,7 +477,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var box = identity ? parts[i].bounds : RenderMath.TransformBounds(parts[i].bounds, model);
             bool visible = _list.PartVisible(box, item.renderer);
-            if (visible && _occlusionOn && _occlusion.IsHidden(box))
+            if (visible && _occlusionOn
+                && _occlusion.IsHidden(shrink <= 0f ? box : identity ? Shrunk(box, shrink) : RenderMath.TransformBounds(Shrunk(parts[i].bounds, shrink), model)))
             {
                 visible = false;
                 occludedDraws++;
@@ -500,6 +502,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _occlusion.AddOccluders(occluders, Frustum.FromViewProjection(cam.worldToClipMatrix), far, MaxOccluders);
         occludersDrawn += _occlusion.occluderCount;
         return _occlusion.occluderCount > 0;
+    }
+
+    /// <summary>Whether a program draws vertices where the mesh puts them (billboards, flags and birds move them).</summary>
+    static bool StaysPut(ProgramKind kind) => kind is not (ProgramKind.Glow or ProgramKind.Flag or ProgramKind.Bird);
+
+    static Bounds Shrunk(Bounds box, float by)
+    {
+        if (by <= 0f) return box;
+        box.extents = Vector3.Max(box.extents - new Vector3(by), Vector3.Zero);
+        return box;
     }
 
     GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);
