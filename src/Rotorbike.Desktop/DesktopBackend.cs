@@ -39,6 +39,29 @@ public sealed class DesktopBackend : IBackend
     /// <summary>Mesh triangles submitted in the last frame, shadow map included.</summary>
     public int triangles => _scene?.triangles ?? 0;
 
+    /// <summary>Skip what buildings hide from the main camera (on unless the options or a caller switch it off).</summary>
+    public bool occlusion
+    {
+        get => _scene?.occlusion ?? _options.occlusion;
+        set
+        {
+            _options.occlusion = value;
+            if (_scene is not null) _scene.occlusion = value;
+        }
+    }
+
+    /// <summary>The main view's occlusion buffer: its size in pixels and the most occluders drawn into it.</summary>
+    public const int OcclusionWidth = SceneRenderer.OcclusionWidth, OcclusionHeight = SceneRenderer.OcclusionHeight, MaxOccluders = SceneRenderer.MaxOccluders;
+
+    /// <summary>Occluders drawn into the main view's occlusion buffer in the last frame.</summary>
+    public int occludersDrawn => _scene?.occludersDrawn ?? 0;
+
+    /// <summary>Draws and parts of draws that occluders hid in the last frame.</summary>
+    public int occludedDraws => _scene?.occludedDraws ?? 0;
+
+    /// <summary>Milliseconds of the last frame spent filling the occlusion buffer.</summary>
+    public double occlusionBuildMs => _scene?.occlusionBuildMs ?? 0;
+
     /// <summary>Meshes uploaded to the GPU so far (each mesh once, and again only when it changes).</summary>
     public int meshUploads => _scene?.meshes.uploads ?? 0;
 
@@ -80,7 +103,7 @@ public sealed class DesktopBackend : IBackend
         Screen.SetWindowState(_fullScreen, _windowedWidth, _windowedHeight, false);
         GlExtras.Load();
         _shaders = new ShaderLibrary();
-        _scene = new SceneRenderer(_shaders);
+        _scene = new SceneRenderer(_shaders) { occlusion = _options.occlusion };
         _smoothing = new EdgeSmoothing();
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _lastTime = Raylib.GetTime();

@@ -23,6 +23,9 @@ public sealed class DesktopOptions
 
     public bool fullscreen { get; set; }
 
+    /// <summary>Leave out what buildings hide from the main camera (off only to compare pictures and timings).</summary>
+    public bool occlusion { get; set; } = true;
+
     /// <summary>Let the game's quality preset and target frame rate drive vsync and the cap (off for benchmarks).</summary>
     public bool followGameSettings { get; set; } = true;
 }

@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly DrawList _list = new();
     readonly GpuMesh _skyTriangle = new(false);
     readonly ShadowMap _shadow = new();
+    readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
+    bool _occlusionOn;
     bool _shadowsOn;
     Vector4 _shadowParams;
 
@@ -79,6 +81,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache meshes => _meshes;
 
+    /// <summary>Size of the occlusion buffer: a fifth of 1280 x 720, fine enough to hide whole streets cheaply.</summary>
+    public const int OcclusionWidth = 256, OcclusionHeight = 144;
+
+    /// <summary>Most occluders drawn into a view's occlusion buffer: those that look biggest from the camera.</summary>
+    public const int MaxOccluders = 64;
+
+    /// <summary>Skip what the buildings nearest the main camera hide (off: draw all that is in the frustum).</summary>
+    public bool occlusion { get; set; } = true;
+
+    /// <summary>Occluders drawn into the main view's occlusion buffer in the last frame.</summary>
+    public int occludersDrawn { get; private set; }
+
+    /// <summary>Draws and parts of draws left out in the last frame because occluders hid them.</summary>
+    public int occludedDraws { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent filling the occlusion buffer.</summary>
+    public double occlusionBuildMs { get; private set; }
+
     /// <summary>
     /// Draws all cameras into the bound framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels;
     /// what no camera covers is black.
@@ -89,11 +109,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls = 0;
         shadowDrawCalls = 0;
         triangles = 0;
+        occludersDrawn = 0;
+        occludedDraws = 0;
+        occlusionBuildMs = 0;
         var system = RenderSystem.instance;
         PrepareFrame(system);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var cams = system.CamerasByDepth();
+        var mainView = Camera.main;
         float farScale = QualitySettings.current.drawDistanceScale;
         PrepareShadows(system, cams);
         _width = width;
@@ -113,9 +137,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int x0 = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width), y0 = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
             int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0f, 1f) * width), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0f, 1f) * height);
             if (x1 - x0 < 1 || y1 - y0 < 1) continue;
-            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system);
+            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system, mainView is null || !mainView.isActiveAndEnabled ? c == FirstActive(cams) : cam == mainView);
         }
         RestoreState(width, height);
+        _occlusion.End();
+        _occlusionOn = false;
         RenderSystem.currentCamera = null;
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -255,7 +281,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system)
+    static int FirstActive(IReadOnlyList<Camera> cams)
+    {
+        for (int c = 0; c < cams.Count; c++)
+            if (cams[c] && cams[c].isActiveAndEnabled) return c;
+        return -1;
+    }
+
+    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system, bool mainView)
     {
         _pass++;
         Rlgl.DrawRenderBatchActive();
@@ -295,6 +328,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _viewProj = _view * _proj;
         _camPos = cam.transform.position;
         system.Cull(cam, _list, farScale);
+        if (occlusion && mainView)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            _occlusionOn = BuildOcclusion(cam, aspect, near, far, system);
+            occlusionBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        else _occlusionOn = false;
 
         var items = _list.items;
         for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);
@@ -335,10 +375,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (kind == ProgramKind.Sky) return;
                 var parts = gpu.parts is { } cut ? cut.Of(item.subMesh) : default;
                 int first = 0, end = 0;
+                // Shaders that move vertices may leave a renderer's box; parts carry a margin for them.
+                if (parts.Length <= 1 && _occlusionOn && StaysPut(kind) && _occlusion.IsHidden(renderer.bounds))
+                {
+                    occludedDraws++;
+                    return;
+                }
                 if (parts.Length > 1)
                 {
                     // Only the parts in view, and nothing set up for a draw that sends none.
-                    first = FirstVisible(parts, 0, item, out end);
+                    first = FirstVisible(parts, 0, item, StaysPut(kind), out end);
                     if (first < 0) return;
                 }
                 uint lightmap = 0;
@@ -360,7 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     triangles += (to - from) / 3;
                     gpu.Draw(from, to - from);
                     Submitted();
-                    first = FirstVisible(parts, end, item, out end);
+                    first = FirstVisible(parts, end, item, StaysPut(kind), out end);
                 }
                 break;
             }
@@ -419,8 +465,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The first part from <paramref name="from"/> on that is in view (-1: none), and in <paramref name="end"/> the
     /// end of the run of parts in view that it starts.
     /// </summary>
-    int FirstVisible(ReadOnlySpan<MeshParts.Part> parts, int from, in DrawItem item, out int end)
+    int FirstVisible(ReadOnlySpan<MeshParts.Part> parts, int from, in DrawItem item, bool staysPut, out int end)
     {
+        // Where the shader leaves vertices where the mesh puts them, the triangles' own box is what occluders must hide.
+        float shrink = staysPut ? MeshParts.Margin : 0f;
         end = from;
         int first = -1;
         var model = item.localToWorld;
@@ -428,7 +476,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = from; i < parts.Length; i++)
         {
             var box = identity ? parts[i].bounds : RenderMath.TransformBounds(parts[i].bounds, model);
-            if (_list.PartVisible(box, item.renderer))
+            bool visible = _list.PartVisible(box, item.renderer);
+            if (visible && _occlusionOn
+                && _occlusion.IsHidden(shrink <= 0f ? box : identity ? Shrunk(box, shrink) : RenderMath.TransformBounds(Shrunk(parts[i].bounds, shrink), model)))
+            {
+                visible = false;
+                occludedDraws++;
+            }
+            if (visible)
             {
                 if (first < 0) first = i;
                 end = i + 1;
@@ -436,6 +491,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (first >= 0) break;
         }
         return first;
+    }
+
+    /// <summary>Fills the occlusion buffer for the main view; false when no occluder was drawn (nothing to test against).</summary>
+    bool BuildOcclusion(Camera cam, float aspect, float near, float far, RenderSystem system)
+    {
+        var occluders = system.occluders;
+        if (occluders.Count == 0) return false;
+        _occlusion.Begin(cam.worldToCameraMatrix, cam.fieldOfView, aspect, near);
+        _occlusion.AddOccluders(occluders, Frustum.FromViewProjection(cam.worldToClipMatrix), far, MaxOccluders);
+        occludersDrawn += _occlusion.occluderCount;
+        return _occlusion.occluderCount > 0;
+    }
+
+    /// <summary>Whether a program draws vertices where the mesh puts them (billboards, flags and birds move them).</summary>
+    static bool StaysPut(ProgramKind kind) => kind is not (ProgramKind.Glow or ProgramKind.Flag or ProgramKind.Bird);
+
+    static Bounds Shrunk(Bounds box, float by)
+    {
+        if (by <= 0f) return box;
+        box.extents = Vector3.Max(box.extents - new Vector3(by), Vector3.Zero);
+        return box;
     }
 
     GlProgram Use(ProgramKind kind) => Use(_shaders[kind], kind);

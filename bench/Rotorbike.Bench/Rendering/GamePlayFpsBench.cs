@@ -19,7 +19,8 @@ namespace Rotorbike.Bench.Rendering;
 /// Options: --mode M --level L (default race 8), --quality NAME (default High), --cap FPS (default 0, none),
 /// --warmup N frames before measuring (default 240), --frames N measured (default 900), --runs N (default 1, the
 /// level loaded afresh each time), --msaa on|off (default on, as the game opens its window), --screenshot PATH (the
-/// last frame of the last run as PNG, the same view in every build).
+/// last frame of the last run as PNG, the same view in every build), --occlusion on|off (whether what buildings hide is
+/// left out, default on).
 /// </summary>
 public sealed class GamePlayFpsBench : ICustomBench
 {
@@ -32,6 +33,7 @@ public sealed class GamePlayFpsBench : ICustomBench
         string quality = Str(args, "--quality", "High");
         bool msaa = Str(args, "--msaa", "on") != "off";
         string shot = Str(args, "--screenshot", "");
+        bool occlusion = Str(args, "--occlusion", "on") != "off";
         Runtime.Reset();
         Rotorbike.Engine.Debug.logToConsole = false;
         int q = QualitySettings.IndexOf(quality);
@@ -41,7 +43,7 @@ public sealed class GamePlayFpsBench : ICustomBench
             return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), $"rotorbike-gameplay-fps-{Environment.ProcessId}");
-        using var backend = new DesktopBackend(new DesktopOptions { vsync = false, targetFps = cap, followGameSettings = false, title = "gameplay-fps", msaa = msaa });
+        using var backend = new DesktopBackend(new DesktopOptions { vsync = false, targetFps = cap, followGameSettings = false, title = "gameplay-fps", msaa = msaa, occlusion = occlusion });
         backend.Initialize();
         for (int r = 0; r < runs; r++)
         {
@@ -70,7 +72,7 @@ public sealed class GamePlayFpsBench : ICustomBench
             var rider = GameObject.FindWithTag("Player");
             var at = rider is not null ? rider.transform.position : Vector3.Zero;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gameplay-fps: mode {mode} level {level} {quality,-6} cap {cap,3}  {frames / seconds,6:F1} fps  {backend.drawCalls,4} draws ({backend.shadowDrawCalls} shadow)  {backend.triangles / 1000,4}k tris  " +
+                $"gameplay-fps: mode {mode} level {level} {quality,-6} cap {cap,3}  {frames / seconds,6:F1} fps  {backend.drawCalls,4} draws ({backend.shadowDrawCalls} shadow)  {backend.triangles / 1000,4}k tris  {(occlusion ? "occlusion" : "no occlusion")} ({backend.occludersDrawn} occluders hide {backend.occludedDraws})  " +
                 $"ms a frame: update {split.update,5:F2}  draw {split.draw,5:F2}  present {split.present,5:F2}  main thread cpu {main,5:F2}  " +
                 $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F1} B ({allocatedInAll} in all)  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
                 $"(rider at {at.X:F1},{at.Z:F1}, {outcome}, load {LoadAverage()})"));

@@ -232,6 +232,28 @@ public static class BuildingMesher
         }
     }
 
+    /// <summary>How far an occluder stays inside the walls, and below the top and above the foot of its tier.</summary>
+    public const float OccluderInset = 0.3f;
+
+    /// <summary>
+    /// The solid boxes that hide what is behind the building, one per tier big enough to hide much: inside its walls
+    /// and under its top face. The walls are closed from the foot of the building up (shopfronts are painted on
+    /// them), so a tier is solid over its whole height; roofs, spires and ledges are left out.
+    /// </summary>
+    public static IEnumerable<(Vector3 centre, Vector3 size)> OccluderBoxes(Building bl)
+    {
+        const float MinSide = 4f, MinHeight = 3f;
+        for (int t = 0; t < bl.tierHeights.Length; t++)
+        {
+            var r = bl.TierRect(t);
+            float bottom = (t == 0 ? bl.baseY : bl.baseY + bl.tierHeights[t - 1]) + OccluderInset;
+            float top = bl.baseY + bl.tierHeights[t] - OccluderInset;
+            float w = r.width - 2f * OccluderInset, d = r.height - 2f * OccluderInset;
+            if (w < MinSide || d < MinSide || top - bottom < MinHeight) continue;
+            yield return (new Vector3(r.center.X, (bottom + top) * 0.5f, r.center.Y), new Vector3(w, top - bottom, d));
+        }
+    }
+
     /// <summary>The boxes the building blocks the world with: one per tier.</summary>
     public static IEnumerable<(Vector3 centre, Vector3 size)> CollisionBoxes(Building bl)
     {

@@ -443,6 +443,12 @@ public static class CityBuilder
                     box.size = size;
                 }
             }
+            foreach (var (centre, size) in BuildingMesher.OccluderBoxes(bl))
+            {
+                var occluder = go.AddComponent<Occluder>();
+                occluder.center = centre;
+                occluder.size = size;
+            }
             city.buildingObjects.Add(go);
         }
     }

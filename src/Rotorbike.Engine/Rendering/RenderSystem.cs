@@ -12,6 +12,7 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Light> _lights = new();
     readonly List<ParticleSystem> _particles = new();
     readonly List<TrailRenderer> _trails = new();
+    readonly List<Occluder> _occluders = new();
     readonly List<Camera> _sortedCameras = new();
     int _particleSeedCounter;
 
@@ -31,6 +32,9 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<ParticleSystem> particleSystems => _particles;
     public IReadOnlyList<TrailRenderer> trails => _trails;
 
+    /// <summary>The switched-on occluders, in no particular order.</summary>
+    public IReadOnlyList<Occluder> occluders => _occluders;
+
     internal void Register(Renderer r)
     {
         if (r.systemIndex >= 0) return;
@@ -47,6 +51,24 @@ public sealed class RenderSystem : EngineSystem
         last.systemIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         r.systemIndex = -1;
+    }
+
+    internal void Register(Occluder o)
+    {
+        if (o.systemIndex >= 0) return;
+        o.systemIndex = _occluders.Count;
+        _occluders.Add(o);
+    }
+
+    internal void Unregister(Occluder o)
+    {
+        int i = o.systemIndex;
+        if (i < 0 || i >= _occluders.Count || !ReferenceEquals(_occluders[i], o)) return;
+        var last = _occluders[^1];
+        _occluders[i] = last;
+        last.systemIndex = i;
+        _occluders.RemoveAt(_occluders.Count - 1);
+        o.systemIndex = -1;
     }
 
     internal void Register(Camera c)
@@ -144,6 +166,8 @@ public sealed class RenderSystem : EngineSystem
         _lights.Clear();
         _particles.Clear();
         _trails.Clear();
+        foreach (var o in _occluders) o.systemIndex = -1;
+        _occluders.Clear();
         currentCamera = null;
         lastDrawnFrame = -1;
     }
