@@ -20,7 +20,8 @@ namespace Rotorbike.Bench.Rendering;
 /// --warmup N frames before measuring (default 240), --frames N measured (default 900), --runs N (default 1, the
 /// level loaded afresh each time), --msaa on|off (default on, as the game opens its window), --screenshot PATH (the
 /// last frame of the last run as PNG, the same view in every build), --occlusion on|off (whether what buildings hide is
-/// left out, default on).
+/// left out, default on), --why (the runtime's allocation samples of the measured frames, by type). The bytes a
+/// frame are also split by phase: the game's update, the draw and the present.
 /// </summary>
 public sealed class GamePlayFpsBench : ICustomBench
 {
@@ -33,6 +34,7 @@ public sealed class GamePlayFpsBench : ICustomBench
         string quality = Str(args, "--quality", "High");
         bool msaa = Str(args, "--msaa", "on") != "off";
         string shot = Str(args, "--screenshot", "");
+        using var sampler = args.Contains("--why") ? new AllocationSampler() : null;
         bool occlusion = Str(args, "--occlusion", "on") != "off";
         Runtime.Reset();
         Rotorbike.Engine.Debug.logToConsole = false;
@@ -62,7 +64,9 @@ public sealed class GamePlayFpsBench : ICustomBench
             double main0 = ThreadClock.Milliseconds();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             var wall = Stopwatch.StartNew();
-            Frames(backend, frames, out var split);
+            sampler?.Start();
+            Frames(backend, frames, out var split, out var phaseBytes);
+            sampler?.Stop();
             double seconds = wall.Elapsed.TotalSeconds;
             long allocatedInAll = GC.GetAllocatedBytesForCurrentThread() - allocated;
             double bytes = allocatedInAll / (double)frames;
@@ -74,37 +78,51 @@ public sealed class GamePlayFpsBench : ICustomBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"gameplay-fps: mode {mode} level {level} {quality,-6} cap {cap,3}  {frames / seconds,6:F1} fps  {backend.drawCalls,4} draws ({backend.shadowDrawCalls} shadow)  {backend.triangles / 1000,4}k tris  {(occlusion ? "occlusion" : "no occlusion")} ({backend.occludersDrawn} occluders hide {backend.occludedDraws})  " +
                 $"ms a frame: update {split.update,5:F2}  draw {split.draw,5:F2}  present {split.present,5:F2}  main thread cpu {main,5:F2}  " +
-                $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F1} B ({allocatedInAll} in all)  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
+                $"all threads cpu {cpu,6:F1}  allocated {bytes,5:F1} B ({allocatedInAll} in all; update / draw / present {phaseBytes.update:F1} / {phaseBytes.draw:F1} / {phaseBytes.present:F1} B)  peak {process.PeakWorkingSet64 / (1024 * 1024),4} MB  " +
                 $"(rider at {at.X:F1},{at.Z:F1}, {outcome}, load {LoadAverage()})"));
             if (shot.Length > 0 && r == runs - 1 && !backend.SaveScreenshot(shot)) Console.Error.WriteLine($"gameplay-fps: no screenshot written to {shot}");
             AutopilotWiring.enabled = false;
         }
         Runtime.Reset();
+        sampler?.Print("gameplay-fps: allocated ");
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }
         return 0;
     }
 
-    static void Frames(DesktopBackend backend, int frames, out (double update, double draw, double present) split)
+    static void Frames(DesktopBackend backend, int frames, out (double update, double draw, double present) split) =>
+        Frames(backend, frames, out split, out _);
+
+    /// <summary>Plays <paramref name="frames"/> frames; the time and the bytes allocated of each phase, per frame.</summary>
+    static void Frames(DesktopBackend backend, int frames, out (double update, double draw, double present) split, out (double update, double draw, double present) bytes)
     {
         double update = 0, draw = 0, present = 0;
+        long bu = 0, bd = 0, bp = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             // Every build sees the same frames: the game steps 1/60 s a frame however long the frame took.
             backend.BeginFrame();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             EngineLoop.Update(1.0 / 60.0);
             update += sw.Elapsed.TotalMilliseconds;
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             backend.Render();
             draw += sw.Elapsed.TotalMilliseconds;
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             EngineLoop.EndFrame();
             backend.EndFrame();
             present += sw.Elapsed.TotalMilliseconds;
+            long b3 = GC.GetAllocatedBytesForCurrentThread();
+            bu += b1 - b0;
+            bd += b2 - b1;
+            bp += b3 - b2;
         }
         split = (update / frames, draw / frames, present / frames);
+        bytes = ((double)bu / frames, (double)bd / frames, (double)bp / frames);
     }
 
     static string LoadAverage()
