@@ -16,7 +16,14 @@ internal sealed class MeshCache : IDisposable
         public int lastUsed;
         public bool invalid;
 
-        public Entry(bool dynamic) => gpu = new GpuMesh(dynamic);
+        // The parts of the static mesh it holds, recut in place when it takes another.
+        public readonly MeshParts? parts;
+
+        public Entry(bool dynamic)
+        {
+            gpu = new GpuMesh(dynamic);
+            if (!dynamic) parts = new MeshParts(ReadyParts, 2);
+        }
     }
 
     const int EvictAfterFrames = 900;
@@ -24,6 +31,9 @@ internal sealed class MeshCache : IDisposable
     // Made up front, so the meshes that come into view while riding allocate nothing: entries for this many
     // meshes, and upload buffers for meshes of this many vertices (bigger ones grow them once).
     const int ReadyEntries = 1024, ReadyVertices = 16384;
+
+    // Room for parts in each ready entry (a merged city cell has a few dozen; bigger ones grow their entry's once).
+    const int ReadyParts = 64;
 
     readonly Dictionary<Mesh, Entry> _entries = new(4 * ReadyEntries);
     readonly List<Mesh> _evict = new(ReadyEntries);
@@ -59,14 +69,15 @@ internal sealed class MeshCache : IDisposable
         if (e.version != mesh.version)
         {
             e.version = mesh.version;
-            e.invalid = !Upload(mesh, e.gpu);
+            e.invalid = !Upload(mesh, e);
             uploads++;
         }
         return e.invalid || e.gpu.isEmpty ? null : e.gpu;
     }
 
-    bool Upload(Mesh mesh, GpuMesh gpu)
+    bool Upload(Mesh mesh, Entry e)
     {
+        var gpu = e.gpu;
         int n = mesh.vertexCount;
         if (n > 65535)
         {
@@ -97,20 +108,23 @@ internal sealed class MeshCache : IDisposable
         ReadOnlySpan<Vector2> uv = mesh.uv.Length == n ? mesh.uv : _zeros.AsSpan(0, n);
         ReadOnlySpan<Vector2> uv2 = mesh.uv2.Length == n ? mesh.uv2 : _zeros.AsSpan(0, n);
         // Static meshes are cut into parts the renderer can cull (made once; dynamic ones change every frame).
-        gpu.parts = mesh.isDynamic ? null : MeshParts.Build(mesh.vertices, _indices.AsSpan(0, count), SubMeshRanges(mesh));
+        gpu.parts = !mesh.isDynamic && e.parts is { } cut && cut.Cut(mesh.vertices, _indices.AsSpan(0, count), SubMeshRanges(mesh)) ? cut : null;
         gpu.Upload(n, mesh.vertices, normals, colors, uv, uv2, _indices.AsSpan(0, count));
         return true;
     }
 
-    static (int start, int count)[] SubMeshRanges(Mesh mesh)
+    (int start, int count)[] _ranges = new (int, int)[4];
+
+    ReadOnlySpan<(int start, int count)> SubMeshRanges(Mesh mesh)
     {
-        var ranges = new (int, int)[mesh.subMeshCount];
-        for (int s = 0; s < ranges.Length; s++)
+        int n = mesh.subMeshCount;
+        if (_ranges.Length < n) _ranges = new (int, int)[n];
+        for (int s = 0; s < n; s++)
         {
             mesh.GetSubMeshRange(s, out int start, out int count);
-            ranges[s] = (start, count);
+            _ranges[s] = (start, count);
         }
-        return ranges;
+        return _ranges.AsSpan(0, n);
     }
 
     ReadOnlySpan<Vector3> Normals(Mesh mesh)

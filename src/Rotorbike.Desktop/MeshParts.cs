@@ -33,14 +33,24 @@ internal sealed class MeshParts
         }
     }
 
-    readonly Part[][] _subMeshes;
+    // Every sub-mesh's parts one after another; a cut refills them in place, growing them only past the most held.
+    Part[] _parts;
+    int[] _first, _count;
+    int _subMeshCount;
 
-    MeshParts(Part[][] subMeshes) => _subMeshes = subMeshes;
+    /// <summary>Room for <paramref name="parts"/> parts in <paramref name="subMeshes"/> sub-meshes before a cut grows it.</summary>
+    public MeshParts(int parts = 0, int subMeshes = 0)
+    {
+        _parts = new Part[parts];
+        _first = new int[subMeshes];
+        _count = new int[subMeshes];
+    }
 
-    public int subMeshCount => _subMeshes.Length;
+    public int subMeshCount => _subMeshCount;
 
     /// <summary>The parts of one sub-mesh, in index order (they tile its range without gap or overlap).</summary>
-    public ReadOnlySpan<Part> Of(int subMesh) => (uint)subMesh < (uint)_subMeshes.Length ? _subMeshes[subMesh] : default;
+    public ReadOnlySpan<Part> Of(int subMesh) =>
+        (uint)subMesh < (uint)_subMeshCount ? new ReadOnlySpan<Part>(_parts, _first[subMesh], _count[subMesh]) : default;
 
     /// <summary>
     /// Cuts each sub-mesh of <paramref name="indices"/> (the whole mesh's, in sub-mesh order) into runs of triangles
@@ -49,16 +59,31 @@ internal sealed class MeshParts
     /// </summary>
     public static MeshParts? Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<(int start, int count)> subMeshes)
     {
-        if (indices.Length / 3 < MinTriangles || vertices.Length == 0) return null;
+        var parts = new MeshParts();
+        return parts.Cut(vertices, indices, subMeshes) ? parts : null;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> into this object's own room, so that a cache recutting one mesh after another allocates
+    /// only when a mesh has more parts or sub-meshes than any before; false (and no parts) where
+    /// <see cref="Build"/> gives null.
+    /// </summary>
+    public bool Cut(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<(int start, int count)> subMeshes)
+    {
+        _subMeshCount = 0;
+        if (indices.Length / 3 < MinTriangles || vertices.Length == 0) return false;
         foreach (var (_, count) in subMeshes)
-            if (count % 3 != 0) return null;
-        var result = new Part[subMeshes.Length][];
-        var parts = new List<Part>();
+            if (count % 3 != 0) return false;
+        if (_first.Length < subMeshes.Length)
+        {
+            _first = new int[subMeshes.Length];
+            _count = new int[subMeshes.Length];
+        }
         int total = 0;
         for (int s = 0; s < subMeshes.Length; s++)
         {
             var (start, count) = subMeshes[s];
-            parts.Clear();
+            _first[s] = total;
             int from = start;
             Vector3 lo = default, hi = default;
             for (int at = start; at < start + count; at += 3)
@@ -78,17 +103,24 @@ internal sealed class MeshParts
                         hi = nhi;
                         continue;
                     }
-                    parts.Add(NewPart(from, at - from, lo, hi));
+                    Add(ref total, NewPart(from, at - from, lo, hi));
                     from = at;
                 }
                 lo = tlo;
                 hi = thi;
             }
-            if (count > 0) parts.Add(NewPart(from, start + count - from, lo, hi));
-            result[s] = parts.ToArray();
-            total += parts.Count;
+            if (count > 0) Add(ref total, NewPart(from, start + count - from, lo, hi));
+            _count[s] = total - _first[s];
         }
-        return total >= 4 ? new MeshParts(result) : null;
+        if (total < 4) return false;
+        _subMeshCount = subMeshes.Length;
+        return true;
+    }
+
+    void Add(ref int total, in Part part)
+    {
+        if (total == _parts.Length) Array.Resize(ref _parts, Math.Max(16, 2 * _parts.Length));
+        _parts[total++] = part;
     }
 
     static Part NewPart(int start, int count, Vector3 lo, Vector3 hi)
