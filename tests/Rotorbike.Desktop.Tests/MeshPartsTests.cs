@@ -62,4 +62,24 @@ public sealed class MeshPartsTests
         Assert.Null(MeshParts.Build(vertices, indices, ranges));
         Assert.Equal(before, indices);
     }
+
+    [Fact]
+    public void One_object_recut_from_mesh_to_mesh_holds_only_the_last_meshs_parts()
+    {
+        var cut = new MeshParts(4, 1);
+        var (bigV, bigI, bigR) = Grid(40);
+        var (smallV, smallI, smallR) = Grid(20);
+        Assert.True(cut.Cut(bigV, bigI, bigR));
+        Assert.True(cut.Cut(smallV, smallI, [(0, smallI.Length)]));
+        var fresh = MeshParts.Build(smallV, smallI, [(0, smallI.Length)])!;
+        Assert.Equal(1, cut.subMeshCount);
+        Assert.Equal(fresh.Of(0).ToArray(), cut.Of(0).ToArray());
+        Assert.True(cut.Of(1).IsEmpty);
+
+        // A mesh too small to cut leaves none behind.
+        var (tinyV, tinyI, tinyR) = Grid(6);
+        Assert.False(cut.Cut(tinyV, tinyI, tinyR));
+        Assert.Equal(0, cut.subMeshCount);
+        Assert.True(cut.Of(0).IsEmpty);
+    }
 }
