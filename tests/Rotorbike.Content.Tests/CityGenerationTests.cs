@@ -178,4 +178,27 @@ public class CityGenerationTests : ContentTest
             Assert.True(c <= f * 0.6f, $"{coarse.name}: {c / 3} triangles against {f / 3}");
         }
     }
+
+    [Theory]
+    [InlineData(RoofKind.Flat, 1)]
+    [InlineData(RoofKind.Helipad, 2)]
+    [InlineData(RoofKind.Antenna, 3)]
+    public void No_cornice_face_lies_in_the_plane_of_a_roof(RoofKind roof, int tiers)
+    {
+        // Two faces in one plane fight over their pixels: the cornices must stay clear of the tiers' roof faces.
+        float[] heights = [18f, 30f, 40f];
+        var bl = new Building
+        {
+            footprint = Rect.MinMaxRect(0f, 0f, 24f, 30f), baseY = 2f, tierHeights = heights[..tiers], setback = 3f,
+            style = BuildingStyle.Office, roof = roof, windowSeed = 7,
+        };
+        BuildingMesher.Build(bl, out var detail, out _);
+        var roofs = bl.tierHeights.Select(h => bl.baseY + h + 0.1f).ToArray();
+        var tris = detail.Triangles(0);
+        for (int i = 0; i < tris.Count; i += 3)
+        {
+            float a = detail.vertices[tris[i]].Y, b = detail.vertices[tris[i + 1]].Y, c = detail.vertices[tris[i + 2]].Y;
+            Assert.DoesNotContain(roofs, y => MathF.Abs(a - y) < 0.01f && MathF.Abs(b - y) < 0.01f && MathF.Abs(c - y) < 0.01f);
+        }
+    }
 }

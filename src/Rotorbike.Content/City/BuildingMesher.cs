@@ -63,9 +63,9 @@ public static class BuildingMesher
             Walls(b, r, facadeFrom, top - facadeFrom, tile.X, tile.Y, v0);
             // Each wall of each tier lights its own panes.
             for (int i = first; i < b.vertexCount; i++) b.uv2[i] = new Vector2(bl.windowSeed & 0xFFFF, t * 4 + (i - first) / 4);
-            // Cornice and the tier's top.
+            // Cornice and the tier's top; the cornice stops 8 cm under the roof face, which it would fight in one plane.
             d.color = bl.trimColor;
-            Band(d, r, top - 0.45f, 0.55f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
+            Band(d, r, top - 0.45f, 0.47f, bl.style == BuildingStyle.Office ? 0.1f : 0.35f);
             Plain(b);
             b.color = RoofGrey;
             TopFace(b, r, top + 0.1f);
