@@ -58,15 +58,8 @@ public static class VehicleModels
         var (len, w, r, _, h) = Dimensions(m);
         if (m == CarModel.Taxi) paint = TaxiYellow;
         float hw = w * 0.5f, hl = len * 0.5f;
-        float sill = r * 0.9f, belt = sill + (m == CarModel.Van ? 0.95f : 0.62f);
-        // Lower body: a box with the wheel arches left dark.
-        b.color = paint;
-        b.Box(new Vector3(-hw, sill, -hl), new Vector3(hw, belt, hl));
-        b.color = Trim;
-        b.Box(new Vector3(-hw + 0.02f, sill - 0.18f, -hl + 0.05f), new Vector3(hw - 0.02f, sill, hl - 0.05f));
-        // Bumpers, lights.
-        b.Box(new Vector3(-hw, sill - 0.05f, hl - 0.02f), new Vector3(hw, sill + 0.18f, hl + 0.08f));
-        b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
+        float belt = LowerBody(b, m, paint, r, hw, hl);
+        // Lights.
         b.color = Head;
         b.Box(new Vector3(-hw + 0.15f, belt - 0.28f, hl), new Vector3(-hw + 0.5f, belt - 0.1f, hl + 0.04f));
         b.Box(new Vector3(hw - 0.5f, belt - 0.28f, hl), new Vector3(hw - 0.15f, belt - 0.1f, hl + 0.04f));
@@ -124,13 +117,7 @@ public static class VehicleModels
         else
         {
             if (m == CarModel.Taxi) paint = TaxiYellow;
-            float sill = r * 0.9f, belt = sill + (m == CarModel.Van ? 0.95f : 0.62f);
-            b.color = paint;
-            b.Box(new Vector3(-hw, sill, -hl), new Vector3(hw, belt, hl));
-            b.color = Trim;
-            b.Box(new Vector3(-hw + 0.02f, sill - 0.18f, -hl + 0.05f), new Vector3(hw - 0.02f, sill, hl - 0.05f));
-            b.Box(new Vector3(-hw, sill - 0.05f, hl - 0.02f), new Vector3(hw, sill + 0.18f, hl + 0.08f));
-            b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
+            float belt = LowerBody(b, m, paint, r, hw, hl);
             EndLights(b, hw, hl + 0.03f, belt - 0.28f, belt - 0.1f, 0.15f, 0.5f, Head, Vector3.UnitZ);
             EndLights(b, hw, -hl - 0.03f, belt - 0.26f, belt - 0.1f, 0.12f, 0.45f, Tail, -Vector3.UnitZ);
             var (c0, c1, _) = Glasshouse(b, m, hw, hl, belt, h, paint);
@@ -194,6 +181,22 @@ public static class VehicleModels
         b.color = Glass;
         b.Box(new Vector3(-hw + 0.01f, 1.2f, -hl + 0.01f), new Vector3(hw - 0.01f, h - 0.35f, hl - 0.01f));
         return floor;
+    }
+
+    /// <summary>
+    /// A car's lower body, the same near and far: a box in the paint over the wheel arches left dark, and the two
+    /// bumpers (in trim, the colour left set). Returns the belt line's height.
+    /// </summary>
+    static float LowerBody(MeshBuilder b, CarModel m, Color paint, float wheelRadius, float hw, float hl)
+    {
+        float sill = wheelRadius * 0.9f, belt = sill + (m == CarModel.Van ? 0.95f : 0.62f);
+        b.color = paint;
+        b.Box(new Vector3(-hw, sill, -hl), new Vector3(hw, belt, hl));
+        b.color = Trim;
+        b.Box(new Vector3(-hw + 0.02f, sill - 0.18f, -hl + 0.05f), new Vector3(hw - 0.02f, sill, hl - 0.05f));
+        b.Box(new Vector3(-hw, sill - 0.05f, hl - 0.02f), new Vector3(hw, sill + 0.18f, hl + 0.08f));
+        b.Box(new Vector3(-hw, sill - 0.05f, -hl - 0.08f), new Vector3(hw, sill + 0.18f, -hl + 0.02f));
+        return belt;
     }
 
     static void EndLights(MeshBuilder b, float hw, float z, float y0, float y1, float inner, float outer, Color colour, Vector3 outward)
