@@ -10,7 +10,7 @@ internal static unsafe class GlExtras
     const uint Multisample = 0x809D;
     static delegate* unmanaged<uint, void> _enable, _disable;
     static delegate* unmanaged<void> _flush;
-    static delegate* unmanaged<uint, void> _depthFunc;
+    static delegate* unmanaged<uint, void> _depthFunc, _clear;
     static delegate* unmanaged<uint, uint> _createShader;
     static delegate* unmanaged<uint, int, byte**, int*, void> _shaderSource;
     static delegate* unmanaged<uint, void> _compileShader, _deleteShader;
@@ -29,6 +29,7 @@ internal static unsafe class GlExtras
         _disable = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDisable");
         _flush = (delegate* unmanaged<void>)Read(lib, "glad_glFlush");
         _depthFunc = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDepthFunc");
+        _clear = (delegate* unmanaged<uint, void>)Read(lib, "glad_glClear");
         _createShader = (delegate* unmanaged<uint, uint>)Read(lib, "glad_glCreateShader");
         _shaderSource = (delegate* unmanaged<uint, int, byte**, int*, void>)Read(lib, "glad_glShaderSource");
         _compileShader = (delegate* unmanaged<uint, void>)Read(lib, "glad_glCompileShader");
@@ -89,6 +90,14 @@ internal static unsafe class GlExtras
     {
         if (_depthFunc == null) return false;
         _depthFunc(func);
+        return true;
+    }
+
+    /// <summary>Clears only the bound framebuffer's depth (within the scissor, if on); false when the function could not be found.</summary>
+    public static bool ClearDepth()
+    {
+        if (_clear == null) return false;
+        _clear(0x0100);
         return true;
     }
 

@@ -303,6 +303,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky is drawn first over the whole view, so the colour needs no clear.
+                SetDepthWrite(true);
+                Rlgl.DrawRenderBatchActive();
+                if (GlExtras.ClearDepth()) break;
+                goto case CameraClearFlags.SolidColor;
             case CameraClearFlags.SolidColor:
             {
                 var bg = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : new Color(_skyHorizon.X, _skyHorizon.Y, _skyHorizon.Z, 1f);
@@ -327,6 +332,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _proj = GlMath.Perspective(cam.fieldOfView, aspect, near, far);
         _viewProj = _view * _proj;
         _camPos = cam.transform.position;
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            // Behind everything, so first and with no depth test, and handed over at once: the rasteriser shades it
+            // while the draws are culled, where at the end of the frame it was the last thing to wait for.
+            Rlgl.DisableDepthTest();
+            DrawSky();
+            Rlgl.EnableDepthTest();
+            GlExtras.Flush();
+        }
         system.Cull(cam, _list, farScale);
         if (occlusion && mainView)
         {
@@ -338,7 +352,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var items = _list.items;
         for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
         for (int i = _list.firstTransparent; i < items.Length; i++) DrawItem(items[i]);
     }
 

@@ -242,6 +242,33 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
+    public void A_sky_camera_shows_the_sky_wherever_nothing_stands_now_and_objects_in_front_of_it()
+    {
+        // Sky cameras clear only depth: the sky itself must cover what the last frame left.
+        RenderSettings.skybox = new Material(ShaderNames.Sky);
+        var cam = NewCamera(Color.black);
+        cam.clearFlags = CameraClearFlags.Skybox;
+        var cube = Cube("Red", new Vector3(-1.5f, 0f, 5f), 2f, Color.red, new Material(ShaderNames.Unlit));
+        var left = new Vector3(-1.5f, 0f, 5f);
+        var right = new Vector3(1.5f, 0f, 5f);
+        var p = Frame(out int w, out int h);
+        var red = Pixel(p, w, h, cam, left);
+        Assert.True(red.R > 240 && red.G < 15 && red.B < 15, $"cube {red.R},{red.G},{red.B}");
+
+        cube.transform.position = right;
+        p = Frame(out w, out h, frames: 1);
+        var moved = Pixel(p, w, h, cam, right);
+        var leftAfter = Pixel(p, w, h, cam, left);
+        Assert.True(moved.R > 240 && moved.G < 15, $"moved cube {moved.R},{moved.G},{moved.B}");
+
+        cube.SetActive(false);
+        p = Frame(out w, out h, frames: 1);
+        var sky = Pixel(p, w, h, cam, left);
+        Assert.True(sky.B > sky.R, $"sky {sky.R},{sky.G},{sky.B}");
+        Assert.Equal((sky.R, sky.G, sky.B), (leftAfter.R, leftAfter.G, leftAfter.B));
+    }
+
+    [WindowFact]
     public void Swapping_the_light_map_changes_the_light_on_surfaces_that_use_it()
     {
         NewCamera(Color.black);

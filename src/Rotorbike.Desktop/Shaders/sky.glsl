@@ -1,4 +1,4 @@
-// Gradient sky with a sun, drawn behind everything at the far plane.
+// Gradient sky with a sun, drawn first over the whole view, with no depth test, at the far plane.
 
 #ifdef VERTEX
 in vec3 vertexPosition;
