@@ -197,19 +197,55 @@ public sealed class DesktopBackend : IBackend
 
     public void Render()
     {
+        lastPresentMs = 0;
+        if (_presentPending)
+        {
+            // Culling is this thread's own work: done while the driver still finishes the frame before.
+            SceneSize(out _, out _, out int tw, out int th);
+            _scene!.Prepare(tw, th);
+            Present();
+        }
         Raylib.BeginDrawing();
         DrawFrame();
     }
 
+    // A frame handed to the driver and not yet shown (see EndFrame).
+    bool _presentPending;
+
+    void Present()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        _presentPending = false;
+        lastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Milliseconds the last frame shown late (see <see cref="EndFrame"/>) took to show, spent at the start of the
+    /// next <see cref="Render"/>; 0 when frames are shown in <see cref="EndFrame"/>.
+    /// </summary>
+    public double lastPresentMs { get; private set; }
+
+    /// <summary>True when a frame cap or vertical sync paces the loop.</summary>
+    bool Paced => _appliedFps > 0 || Raylib.IsWindowState(ConfigFlags.VSyncHint);
+
+    /// <summary>The window's size and that of the 3D view (smaller at a resolution scale); true when the view goes through a texture.</summary>
+    static bool SceneSize(out int w, out int h, out int tw, out int th)
+    {
+        w = Math.Max(1, Raylib.GetRenderWidth());
+        h = Math.Max(1, Raylib.GetRenderHeight());
+        float scale = QualitySettings.resolutionScale;
+        tw = scale < 0.999f ? Math.Max(1, (int)(w * scale)) : w;
+        th = scale < 0.999f ? Math.Max(1, (int)(h * scale)) : h;
+        return scale < 0.999f || QualitySettings.edgeSmoothing;
+    }
+
     void DrawFrame()
     {
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        float scale = QualitySettings.resolutionScale;
         bool smooth = QualitySettings.edgeSmoothing;
-        if (scale < 0.999f || smooth)
+        if (SceneSize(out int w, out int h, out int tw, out int th))
         {
             // The 3D view goes through a texture: scaled up to the window, smoothed on the way, or both.
-            int tw = scale < 0.999f ? Math.Max(1, (int)(w * scale)) : w, th = scale < 0.999f ? Math.Max(1, (int)(h * scale)) : h;
             EnsureTarget(tw, th);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(_target.Id);
@@ -243,9 +279,26 @@ public sealed class DesktopBackend : IBackend
         _hasTarget = true;
     }
 
+    /// <summary>
+    /// Shows the frame, waits for the frame cap and reads input. When nothing paces the loop, the frame is only
+    /// handed to the driver here and shown when the next one starts drawing: a software rasteriser then finishes
+    /// it while the next update runs, where showing it now would leave this thread waiting for it. Input is still
+    /// read once a frame, before the update that uses it.
+    /// </summary>
     public void EndFrame()
     {
-        Raylib.EndDrawing();
+        if (Paced)
+        {
+            if (_presentPending) Present();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlExtras.Flush();
+            _presentPending = true;
+            Raylib.PollInputEvents();
+        }
         foreach (var l in _layers) l.EndFrame();
     }
 
@@ -306,6 +359,7 @@ public sealed class DesktopBackend : IBackend
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (_presentPending) Present();
             Raylib.BeginDrawing();
             DrawFrame();
             Rlgl.DrawRenderBatchActive();

@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly ParticleBatcher _particles = new();
     readonly TrailBuilder _trails = new();
     readonly TextBuilder _text;
-    readonly DrawList _list = new();
+    DrawList _list = null!;
     readonly GpuMesh _skyTriangle = new(false);
     readonly ShadowMap _shadow = new();
     readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
@@ -105,19 +105,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Render(int width, int height)
     {
+        bool prepared = _prepared;
+        _prepared = false;
+        if (!prepared)
+        {
+            occludersDrawn = 0;
+            occlusionBuildMs = 0;
+        }
         _frame++;
         drawCalls = 0;
         shadowDrawCalls = 0;
         triangles = 0;
-        occludersDrawn = 0;
         occludedDraws = 0;
-        occlusionBuildMs = 0;
         var system = RenderSystem.instance;
         PrepareFrame(system);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var cams = system.CamerasByDepth();
-        var mainView = Camera.main;
         float farScale = QualitySettings.current.drawDistanceScale;
         PrepareShadows(system, cams);
         _width = width;
@@ -129,25 +133,93 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetDepthWrite(true);
             Rlgl.ClearScreenBuffers();
         }
-        for (int c = 0; c < cams.Count; c++)
+        for (int c = 0, n = 0; c < cams.Count; c++)
         {
             var cam = cams[c];
-            if (!cam || !cam.isActiveAndEnabled) continue;
-            var r = cam.rect;
-            int x0 = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width), y0 = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
-            int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0f, 1f) * width), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0f, 1f) * height);
-            if (x1 - x0 < 1 || y1 - y0 < 1) continue;
-            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, system, mainView is null || !mainView.isActiveAndEnabled ? c == FirstActive(cams) : cam == mainView);
+            if (!InView(cam, width, height, out int x0, out int y0, out int x1, out int y1)) continue;
+            // What Prepare culled for this camera, or culled now, right before it draws.
+            if (!prepared || n >= _culledCount || _culled[n].camera != cam) Cull(system, cam, n, farScale, IsMainView(cam, c, cams));
+            RenderCamera(cam, x0, y0, x1 - x0, y1 - y0, farScale, _culled[n].list, _culled[n].occluded);
+            n++;
         }
         RestoreState(width, height);
         _occlusion.End();
         _occlusionOn = false;
+        _culledCount = 0;
         RenderSystem.currentCamera = null;
         _meshes.EndFrame();
         _textures.EndFrame();
         _particles.EndFrame();
         _trails.EndFrame();
         _text.EndFrame();
+    }
+
+    // What Prepare culled for each camera that draws, in drawing order.
+    (Camera camera, DrawList list, bool occluded)[] _culled = new (Camera, DrawList, bool)[2];
+    int _culledCount;
+    bool _prepared;
+
+    /// <summary>
+    /// Culls what the camera sees and fills its occlusion buffer when one camera draws: work of this thread alone,
+    /// with no call to the GPU, so a backend can do it while the driver still finishes the last frame. The next
+    /// <see cref="Render"/> draws that list. With several cameras each is culled right before it draws, as
+    /// objects that turn to the camera being drawn must.
+    /// </summary>
+    public void Prepare(int width, int height)
+    {
+        _prepared = false;
+        var system = RenderSystem.instance;
+        var cams = system.CamerasByDepth();
+        int only = -1;
+        for (int c = 0; c < cams.Count; c++)
+        {
+            if (!InView(cams[c], width, height, out _, out _, out _, out _)) continue;
+            if (only >= 0) return;
+            only = c;
+        }
+        if (only < 0) return;
+        occludersDrawn = 0;
+        occlusionBuildMs = 0;
+        Cull(system, cams[only], 0, QualitySettings.current.drawDistanceScale, IsMainView(cams[only], only, cams));
+        _prepared = true;
+    }
+
+    static bool IsMainView(Camera cam, int index, IReadOnlyList<Camera> cams)
+    {
+        var main = Camera.main;
+        return main is null || !main.isActiveAndEnabled ? index == FirstActive(cams) : cam == main;
+    }
+
+    void Cull(RenderSystem system, Camera cam, int slot, float farScale, bool mainView)
+    {
+        if (slot >= _culled.Length) Array.Resize(ref _culled, _culled.Length * 2);
+        ref var entry = ref _culled[slot];
+        entry.list ??= new DrawList();
+        entry.camera = cam;
+        system.Cull(cam, entry.list, farScale);
+        entry.occluded = false;
+        if (occlusion && mainView)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            float near = MathF.Max(0.01f, cam.nearClipPlane);
+            float far = MathF.Max(near + 0.1f, cam.farClipPlane * Math.Clamp(farScale, 0.05f, 1f));
+            entry.occluded = BuildOcclusion(cam, cam.aspect, near, far, system);
+            occlusionBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        _culledCount = slot + 1;
+    }
+
+    /// <summary>Whether a camera draws, and the pixels of its viewport in a target of the given size.</summary>
+    static bool InView(Camera cam, int width, int height, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        if (!cam || !cam.isActiveAndEnabled) return false;
+        var r = cam.rect;
+        x0 = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
+        y0 = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
+        x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0f, 1f) * width);
+        y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0f, 1f) * height);
+        return x1 - x0 >= 1 && y1 - y0 >= 1;
     }
 
     void PrepareFrame(RenderSystem system)
@@ -288,7 +360,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return -1;
     }
 
-    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, RenderSystem system, bool mainView)
+    void RenderCamera(Camera cam, int x, int y, int w, int h, float farScale, DrawList list, bool occluded)
     {
         _pass++;
         Rlgl.DrawRenderBatchActive();
@@ -341,14 +413,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             GlExtras.Flush();
         }
-        system.Cull(cam, _list, farScale);
-        if (occlusion && mainView)
-        {
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            _occlusionOn = BuildOcclusion(cam, aspect, near, far, system);
-            occlusionBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        else _occlusionOn = false;
+        _list = list;
+        _occlusionOn = occluded;
+        RenderSystem.currentCamera = cam;
 
         var items = _list.items;
         for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);

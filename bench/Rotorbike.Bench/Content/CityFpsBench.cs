@@ -130,7 +130,9 @@ public sealed class CityFpsBench : ICustomBench
             _update += sw.Elapsed.TotalMilliseconds;
             sw.Restart();
             backend.Render();
-            _render += sw.Elapsed.TotalMilliseconds;
+            // A frame shown late is shown at the start of the next draw: that wait is the present's.
+            _render += sw.Elapsed.TotalMilliseconds - backend.lastPresentMs;
+            _end += backend.lastPresentMs;
             sw.Restart();
             EngineLoop.EndFrame();
             backend.EndFrame();

@@ -110,7 +110,9 @@ public sealed class GamePlayFpsBench : ICustomBench
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             backend.Render();
-            draw += sw.Elapsed.TotalMilliseconds;
+            // A frame shown late is shown at the start of the next draw: that wait is the present's.
+            draw += sw.Elapsed.TotalMilliseconds - backend.lastPresentMs;
+            present += backend.lastPresentMs;
             long b2 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             EngineLoop.EndFrame();
