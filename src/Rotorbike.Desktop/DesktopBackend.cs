@@ -112,6 +112,8 @@ public sealed class DesktopBackend : IBackend
         foreach (var l in _layers) l.Initialize();
     }
 
+    double _displayCheckedAt = double.NegativeInfinity;
+
     public double BeginFrame()
     {
         if (!_initialized) Initialize();
@@ -119,7 +121,14 @@ public sealed class DesktopBackend : IBackend
         double dt = now - _lastTime;
         _lastTime = now;
         if (Raylib.WindowShouldClose()) closeRequested = true;
-        UpdateDisplay();
+        // The monitor's size is a question to the X server, whose answer waits while the rasteriser keeps every
+        // core busy (a millisecond a frame): twice a second follows a window moved to another monitor, and at
+        // once when the engine was reset and knows none.
+        if (now - _displayCheckedAt >= 0.5 || now < _displayCheckedAt || Screen.displayWidth <= 0)
+        {
+            _displayCheckedAt = now;
+            UpdateDisplay();
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetWindow(_windowedWidth, _windowedHeight, !_fullScreen);
         if (Screen.TakeResolutionRequest(out var request)) SetWindow(request.width, request.height, request.fullScreen);
         if (!_fullScreen && !_minimized)
