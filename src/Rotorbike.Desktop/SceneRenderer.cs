@@ -145,6 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RestoreState(width, height);
         _occlusion.End();
         _occlusionOn = false;
+        for (int i = 0; i < _culledCount; i++) _culled[i].camera = null!;
         _culledCount = 0;
         RenderSystem.currentCamera = null;
         _meshes.EndFrame();
@@ -407,7 +408,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
             // Behind everything, so first and with no depth test, and handed over at once: the rasteriser shades it
-            // while the draws are culled, where at the end of the frame it was the last thing to wait for.
+            // while the draws are sent, where at the end of the frame it was the last thing to wait for.
             Rlgl.DisableDepthTest();
             DrawSky();
             Rlgl.EnableDepthTest();
