@@ -235,8 +235,14 @@ public sealed class DesktopBackend : IBackend
     /// </summary>
     public double lastPresentMs { get; private set; }
 
-    /// <summary>True when a frame cap or vertical sync paces the loop.</summary>
-    bool Paced => _appliedFps > 0 || Raylib.IsWindowState(ConfigFlags.VSyncHint);
+    /// <summary>
+    /// True when something holds this frame back before the next: vertical sync, or a frame cap the frame came in
+    /// under. A frame that already took longer than the cap allows is shown late, as an uncapped one is.
+    /// </summary>
+    bool Paced =>
+        Raylib.IsWindowState(ConfigFlags.VSyncHint) || (_appliedFps > 0 && Raylib.GetTime() - _frameEndedAt < 1.0 / _appliedFps);
+
+    double _frameEndedAt;
 
     /// <summary>The window's size and that of the 3D view (smaller at a resolution scale); true when the view goes through a texture.</summary>
     static bool SceneSize(out int w, out int h, out int tw, out int th)
@@ -289,10 +295,11 @@ public sealed class DesktopBackend : IBackend
     }
 
     /// <summary>
-    /// Shows the frame, waits for the frame cap and reads input. When nothing paces the loop, the frame is only
-    /// handed to the driver here and shown when the next one starts drawing: a software rasteriser then finishes
-    /// it while the next update runs, where showing it now would leave this thread waiting for it. Input is still
-    /// read once a frame, before the update that uses it.
+    /// Shows the frame, waits for the frame cap and reads input. When nothing holds the frame back (no vertical
+    /// sync, and no cap or one the frame already missed), the frame is only handed to the driver here and shown
+    /// when the next one starts drawing: a software rasteriser then finishes it while the next update runs, where
+    /// showing it now would leave this thread waiting for it. Input is still read once a frame, before the update
+    /// that uses it.
     /// </summary>
     public void EndFrame()
     {
@@ -308,6 +315,7 @@ public sealed class DesktopBackend : IBackend
             _presentPending = true;
             Raylib.PollInputEvents();
         }
+        _frameEndedAt = Raylib.GetTime();
         foreach (var l in _layers) l.EndFrame();
     }
 
