@@ -209,10 +209,17 @@ public sealed class DesktopBackend : IBackend
         lastPresentMs = 0;
         if (_presentPending)
         {
-            // Culling is this thread's own work: done while the driver still finishes the frame before.
-            SceneSize(out _, out _, out int tw, out int th);
-            _scene!.Prepare(tw, th);
-            Present();
+            // Culling is this thread's own work: done while the driver still finishes the frame before, which is
+            // shown whatever the culling does.
+            try
+            {
+                SceneSize(out _, out _, out int tw, out int th);
+                _scene!.Prepare(tw, th);
+            }
+            finally
+            {
+                Present();
+            }
         }
         Raylib.BeginDrawing();
         DrawFrame();
