@@ -202,12 +202,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (occlusion && mainView)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            float near = MathF.Max(0.01f, cam.nearClipPlane);
-            float far = MathF.Max(near + 0.1f, cam.farClipPlane * Math.Clamp(farScale, 0.05f, 1f));
+            ClipRange(cam, farScale, out float near, out float far);
             entry.occluded = BuildOcclusion(cam, cam.aspect, near, far, system);
             occlusionBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         _culledCount = slot + 1;
+    }
+
+    /// <summary>The near and far planes a camera is drawn with (far shortened by the preset's draw distance).</summary>
+    static void ClipRange(Camera cam, float farScale, out float near, out float far)
+    {
+        near = MathF.Max(0.01f, cam.nearClipPlane);
+        far = MathF.Max(near + 0.1f, cam.farClipPlane * Math.Clamp(farScale, 0.05f, 1f));
     }
 
     /// <summary>Whether a camera draws, and the pixels of its viewport in a target of the given size.</summary>
@@ -399,8 +405,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (part) Rlgl.DisableScissorTest();
 
         float aspect = cam.aspect;
-        float near = MathF.Max(0.01f, cam.nearClipPlane);
-        float far = MathF.Max(near + 0.1f, cam.farClipPlane * Math.Clamp(farScale, 0.05f, 1f));
+        ClipRange(cam, farScale, out float near, out float far);
         _view = cam.worldToCameraMatrix * FlipZ;
         _proj = GlMath.Perspective(cam.fieldOfView, aspect, near, far);
         _viewProj = _view * _proj;
