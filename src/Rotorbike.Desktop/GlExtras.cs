@@ -11,6 +11,7 @@ internal static unsafe class GlExtras
     static delegate* unmanaged<uint, void> _enable, _disable;
     static delegate* unmanaged<void> _flush;
     static delegate* unmanaged<uint, void> _depthFunc, _clear;
+    static delegate* unmanaged<uint, int*, uint, void**, int, void> _multiDrawElements;
     static delegate* unmanaged<uint, uint> _createShader;
     static delegate* unmanaged<uint, int, byte**, int*, void> _shaderSource;
     static delegate* unmanaged<uint, void> _compileShader, _deleteShader;
@@ -30,6 +31,7 @@ internal static unsafe class GlExtras
         _flush = (delegate* unmanaged<void>)Read(lib, "glad_glFlush");
         _depthFunc = (delegate* unmanaged<uint, void>)Read(lib, "glad_glDepthFunc");
         _clear = (delegate* unmanaged<uint, void>)Read(lib, "glad_glClear");
+        _multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)Read(lib, "glad_glMultiDrawElements");
         _createShader = (delegate* unmanaged<uint, uint>)Read(lib, "glad_glCreateShader");
         _shaderSource = (delegate* unmanaged<uint, int, byte**, int*, void>)Read(lib, "glad_glShaderSource");
         _compileShader = (delegate* unmanaged<uint, void>)Read(lib, "glad_glCompileShader");
@@ -81,6 +83,17 @@ internal static unsafe class GlExtras
     public static void Flush()
     {
         if (_flush != null) _flush();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="runs"/> runs of 16-bit indices of the bound vertex array as triangles in one call
+    /// (glMultiDrawElements; <paramref name="offsets"/> in bytes); false when the function could not be found.
+    /// </summary>
+    public static bool MultiDrawTriangles(int* counts, void** offsets, int runs)
+    {
+        if (_multiDrawElements == null) return false;
+        _multiDrawElements(0x0004, counts, 0x1403, offsets, runs);
+        return true;
     }
 
     public const uint Less = 0x0201, Always = 0x0207;

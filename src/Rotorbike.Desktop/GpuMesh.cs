@@ -88,6 +88,37 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DrawVertexArrayElements(start, count, null);
     }
 
+    /// <summary>
+    /// Draws runs of indices (<paramref name="starts"/> and <paramref name="counts"/> side by side, in order) with the
+    /// bound program in one call: a software driver pays for every call, whatever it draws. Runs past the end are
+    /// cut; without the driver's multi-draw each run is its own draw.
+    /// </summary>
+    public void DrawRuns(ReadOnlySpan<int> starts, ReadOnlySpan<int> counts)
+    {
+        if (_vao == 0) return;
+        int runs = Math.Min(starts.Length, counts.Length);
+        if (runs == 1)
+        {
+            Draw(starts[0], counts[0]);
+            return;
+        }
+        int* cut = stackalloc int[runs];
+        void** offsets = stackalloc void*[runs];
+        int n = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            int start = starts[i], count = Math.Min(counts[i], indexCount - start);
+            if (start < 0 || count <= 0) continue;
+            cut[n] = count;
+            offsets[n] = (void*)(nint)(start * sizeof(ushort));
+            n++;
+        }
+        if (n == 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        if (GlExtras.MultiDrawTriangles(cut, offsets, n)) return;
+        for (int i = 0; i < n; i++) Rlgl.DrawVertexArrayElements((int)((nint)offsets[i] / sizeof(ushort)), cut[i], null);
+    }
+
     void Release()
     {
         if (_vao == 0) return;

@@ -441,6 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     const int FlushEvery = 32;
+    int[] _runStarts = new int[64], _runCounts = new int[64];
     int _sinceFlush;
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -485,15 +486,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Submitted();
                     break;
                 }
-                // Parts side by side in view are one run of indices: one draw each run.
+                // Parts side by side in view are one run of indices; all the runs go in one draw.
+                if (_runStarts.Length < parts.Length)
+                {
+                    _runStarts = new int[parts.Length];
+                    _runCounts = new int[parts.Length];
+                }
+                int runs = 0;
                 while (first >= 0)
                 {
                     int from = parts[first].start, to = parts[end - 1].start + parts[end - 1].count;
                     triangles += (to - from) / 3;
-                    gpu.Draw(from, to - from);
-                    Submitted();
+                    _runStarts[runs] = from;
+                    _runCounts[runs++] = to - from;
                     first = FirstVisible(parts, end, item, StaysPut(kind), out end);
                 }
+                gpu.DrawRuns(_runStarts.AsSpan(0, runs), _runCounts.AsSpan(0, runs));
+                Submitted();
                 break;
             }
             case DrawItemKind.Particles:

@@ -106,6 +106,45 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
+    public void Parts_in_view_with_parts_out_of_view_between_them_are_all_drawn_in_one_call()
+    {
+        NewCamera(Color.black);
+        // In index order: the left half of a wall 20 m ahead, a block behind the camera, the right half of the
+        // wall, another block behind: two runs in view with a gap between them.
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        void Block(float x0, float x1, float z)
+        {
+            for (int i = 0; i < 6; i++)
+                for (int j = 0; j < 6; j++)
+                {
+                    int v = vertices.Count;
+                    float xa = x0 + (x1 - x0) * i / 6f, xb = x0 + (x1 - x0) * (i + 1) / 6f, ya = -8f + j * 16f / 6f, yb = ya + 16f / 6f;
+                    vertices.AddRange([new(xa, ya, z), new(xa, yb, z), new(xb, yb, z), new(xb, ya, z)]);
+                    indices.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v, v + 2, v + 1, v, v + 3, v + 2]);
+                }
+        }
+        Block(-12f, -1f, 20f);
+        Block(-12f, 12f, -200f);
+        Block(1f, 12f, 20f);
+        Block(-12f, 12f, -300f);
+        var mesh = new Mesh("Split wall") { vertices = vertices.ToArray(), colors = Enumerable.Repeat(Color.green, vertices.Count).ToArray() };
+        mesh.SetTriangles(indices.ToArray(), 0);
+        var wall = new GameObject("Split wall");
+        wall.AddComponent<MeshFilter>().sharedMesh = mesh;
+        wall.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderNames.Unlit);
+        var p = Frame(out int w, out int h);
+        foreach (var x in new[] { w * 3 / 10, w * 4 / 10, w * 6 / 10, w * 7 / 10 })
+        {
+            var c = At(p, w, x, h / 2);
+            Assert.True(c.G > 200, $"pixel {x},{h / 2} is {c.R},{c.G},{c.B}");
+        }
+        var corner = At(p, w, 2, 2);
+        Assert.True(corner.G < 15, $"corner is {corner.R},{corner.G},{corner.B}");
+        Assert.Equal(1, _backend.drawCalls);
+    }
+
+    [WindowFact]
     public void A_culled_layer_hides_objects_beyond_its_distance_but_draws_nearer_ones()
     {
         var cam = NewCamera(Color.black);
