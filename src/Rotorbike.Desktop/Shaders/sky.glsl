@@ -27,7 +27,9 @@ void main()
 {
     vec3 dir = normalize(viewRay);
     float h = dir.y;
-    vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(h)) : mix(skyHorizon, skyGround, sqrt(min(1.0, -h * 2.5)));
+    // One root and one blend toward the top or the ground colour: a software rasteriser would work out both sides.
+    bool up = h >= 0.0;
+    vec3 c = mix(skyHorizon, up ? skyTop : skyGround, sqrt(up ? h : min(1.0, -h * 2.5)));
     float s = max(dot(dir, -sunDir), 0.0);
     float s3 = s * s * s;
     float s12 = s3 * s3 * s3 * s3;
