@@ -424,8 +424,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderSystem.currentCamera = cam;
 
         var items = _list.items;
-        for (int i = 0; i < _list.firstTransparent; i++) DrawItem(items[i]);
-        for (int i = _list.firstTransparent; i < items.Length; i++) DrawItem(items[i]);
+        DrawRange(items, 0, _list.firstTransparent);
+        DrawRange(items, _list.firstTransparent, items.Length);
+    }
+
+    void DrawRange(ReadOnlySpan<DrawItem> items, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (items[i].kind == DrawItemKind.Text) i = DrawTexts(items, i, to);
+            else DrawItem(items[i]);
+        }
+    }
+
+    /// <summary>
+    /// Draws the texts from <paramref name="first"/> on, one after another in the drawing order, as one draw while
+    /// they share an atlas and a colour; returns the index of the last one it took.
+    /// </summary>
+    int DrawTexts(ReadOnlySpan<DrawItem> items, int first, int to)
+    {
+        int last = first, lead = -1, vertices = 0;
+        uint atlas = 0;
+        var color = Vector4.Zero;
+        _text.BeginBatch();
+        for (int i = first; i < to && items[i].kind == DrawItemKind.Text; i++)
+        {
+            var tm = (TextMesh)items[i].renderer;
+            if (_text.Prepare(tm, out uint a, out int n))
+            {
+                var c = ColorOf(items[i].material, tm);
+                if (lead >= 0 && (a != atlas || c != color || vertices + n > TextBuilder.MaxBatchVertices)) break;
+                if (_text.Append(tm, items[i].localToWorld))
+                {
+                    if (lead < 0)
+                    {
+                        lead = i;
+                        atlas = a;
+                        color = c;
+                    }
+                    vertices += n;
+                }
+            }
+            last = i;
+        }
+        var gpu = _text.EndBatch();
+        if (gpu is null) return last;
+        var program = Use(ProgramKind.Text);
+        SetObject(program, ProgramKind.Text, Matrix4x4.Identity, items[lead].material, items[lead].renderer, atlas);
+        gpu.Draw(0, gpu.indexCount);
+        Submitted();
+        return last;
     }
 
     /// <summary>
@@ -538,17 +586,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (kind is not (ProgramKind.Additive or ProgramKind.Transparent or ProgramKind.Unlit)) kind = ProgramKind.Transparent;
                 var program = Use(kind);
                 SetObject(program, kind, Matrix4x4.Identity, material, renderer);
-                gpu.Draw(0, gpu.indexCount);
-                Submitted();
-                break;
-            }
-            case DrawItemKind.Text:
-            {
-                var tm = (TextMesh)renderer;
-                var gpu = _text.Build(tm, out uint atlas);
-                if (gpu is null) return;
-                var program = Use(ProgramKind.Text);
-                SetObject(program, ProgramKind.Text, item.localToWorld, material, renderer, atlas);
                 gpu.Draw(0, gpu.indexCount);
                 Submitted();
                 break;
@@ -726,10 +763,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 GlProgram.Set(p.matNormal, Matrix4x4.Transpose(inv));
             }
         }
-        var color = material.GetVector(Material.ColorId);
-        var block = renderer.propertyBlock;
-        if (block is not null && block.TryGetVector(Material.ColorId, out var over)) color = over;
-        GlProgram.Set(p.colDiffuse, color);
+        GlProgram.Set(p.colDiffuse, ColorOf(material, renderer));
 
         uint tex = textureOverride;
         if (tex == 0)
@@ -755,6 +789,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else GlProgram.Set(p.envMap, 2);
         }
         if (p.lightmap >= 0) BindTexture(1, p.lightmap, lightmap != 0 ? lightmap : _white, false);
+    }
+
+    /// <summary>The material's colour, or the renderer's own from its property block.</summary>
+    static Vector4 ColorOf(Material material, Renderer renderer)
+    {
+        var block = renderer.propertyBlock;
+        return block is not null && block.TryGetVector(Material.ColorId, out var over) ? over : material.GetVector(Material.ColorId);
     }
 
     /// <summary>

@@ -6,9 +6,10 @@ using RaylibFont = Raylib_cs.Font;
 namespace Rotorbike.Desktop;
 
 /// <summary>
-/// Lays out each <see cref="TextMesh"/> into glyph quads from a font atlas, rebuilt only when the text, font or
-/// layout settings change. Fonts load from their file; the built-in font is the game's own bold face from its
-/// assets, else a system TrueType font, else raylib's bitmap font.
+/// Lays out each <see cref="TextMesh"/> into glyph quads from a font atlas, again only when the text, font or
+/// layout settings change, and gathers texts drawn one after another into one buffer in world space, so that a
+/// street of signs is one draw. Fonts load from their file; the built-in font is the game's own bold face from
+/// its assets, else a system TrueType font, else raylib's bitmap font.
 /// </summary>
 internal sealed unsafe class TextBuilder : IDisposable
 {
@@ -21,7 +22,6 @@ internal sealed unsafe class TextBuilder : IDisposable
 
     sealed class Entry
     {
-        public readonly GpuMesh gpu = new(true);
         public int version = int.MinValue;
         public EngineFont? font;
         public int fontSize;
@@ -30,32 +30,116 @@ internal sealed unsafe class TextBuilder : IDisposable
         public TextAlignment alignment;
         public Engine.Color color;
         public uint atlas;
+        // The glyph quads in the text's own space, with room for a sign's worth of glyphs before they grow.
+        public Vector3[] positions = new Vector3[4 * ReadyGlyphs];
+        public Vector2[] uvs = new Vector2[4 * ReadyGlyphs];
+        public ushort[] indices = new ushort[6 * ReadyGlyphs];
+        public int vertexCount, indexCount;
+        public uint packedColor;
     }
+
+    /// <summary>Most glyph corners one batch holds (its indices are 16-bit).</summary>
+    public const int MaxBatchVertices = 65535;
 
     readonly Dictionary<EngineFont, RaylibFont> _fonts = new();
     readonly HashSet<EngineFont> _owned = new();
     readonly Dictionary<TextMesh, Entry> _entries = new(2 * ReadyEntries);
     // Entries made up front for this many 3D texts (popups, signs), so texts coming into view allocate nothing.
     const int ReadyEntries = 128;
+    const int ReadyGlyphs = 32;
 
     readonly List<TextMesh> _evict = new(ReadyEntries);
     readonly Stack<Entry> _spare = new(ReadyEntries);
     readonly List<Vector3> _pos = new();
     readonly List<Vector2> _uv = new();
     readonly List<ushort> _idx = new();
-    Vector3[] _nrm = [];
-    uint[] _col = [];
-    Vector2[] _uv2 = [];
     int _frame;
+
+    // The batch being gathered, and a buffer for each batch drawn this frame (a buffer is not refilled while the
+    // frame may still read it).
+    Vector3[] _batchPos = new Vector3[1024], _batchNrm = new Vector3[1024];
+    Vector2[] _batchUv = new Vector2[1024], _batchUv2 = new Vector2[1024];
+    uint[] _batchCol = new uint[1024];
+    ushort[] _batchIdx = new ushort[1536];
+    int _batchVertices, _batchIndices;
+    readonly List<GpuMesh> _batches = new();
+    int _batchesUsed;
 
     public TextBuilder()
     {
         for (int i = 0; i < ReadyEntries; i++) _spare.Push(new Entry());
     }
 
-    public GpuMesh? Build(TextMesh text, out uint atlas)
+    /// <summary>
+    /// Lays <paramref name="text"/> out if it changed since it was last laid out; false when it has nothing to draw.
+    /// <paramref name="atlas"/> is its font's atlas and <paramref name="vertices"/> its glyph corners.
+    /// </summary>
+    public bool Prepare(TextMesh text, out uint atlas, out int vertices)
     {
         atlas = 0;
+        vertices = 0;
+        var e = Laid(text);
+        if (e is null || e.indexCount == 0) return false;
+        atlas = e.atlas;
+        vertices = e.vertexCount;
+        return true;
+    }
+
+    /// <summary>Starts gathering texts for one draw.</summary>
+    public void BeginBatch()
+    {
+        _batchVertices = 0;
+        _batchIndices = 0;
+    }
+
+    /// <summary>
+    /// Adds a prepared text, placed by <paramref name="model"/>, after the batch's others; false (nothing added) when
+    /// it has nothing to draw or would take the batch past <see cref="MaxBatchVertices"/>.
+    /// </summary>
+    public bool Append(TextMesh text, in Matrix4x4 model)
+    {
+        if (!_entries.TryGetValue(text, out var e) || e.indexCount == 0) return false;
+        int v0 = _batchVertices, n = e.vertexCount;
+        if (v0 + n > MaxBatchVertices) return false;
+        Grow(ref _batchPos, v0 + n);
+        Grow(ref _batchNrm, v0 + n);
+        Grow(ref _batchUv, v0 + n);
+        Grow(ref _batchUv2, v0 + n);
+        Grow(ref _batchCol, v0 + n);
+        Grow(ref _batchIdx, _batchIndices + e.indexCount);
+        var normal = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, model));
+        for (int i = 0; i < n; i++)
+        {
+            _batchPos[v0 + i] = Vector3.Transform(e.positions[i], model);
+            _batchNrm[v0 + i] = normal;
+            _batchUv[v0 + i] = e.uvs[i];
+            _batchCol[v0 + i] = e.packedColor;
+        }
+        for (int i = 0; i < e.indexCount; i++) _batchIdx[_batchIndices + i] = (ushort)(e.indices[i] + v0);
+        _batchVertices += n;
+        _batchIndices += e.indexCount;
+        return true;
+    }
+
+    /// <summary>The batch gathered since <see cref="BeginBatch"/>, in world space in a buffer of its own this frame; null when empty.</summary>
+    public GpuMesh? EndBatch()
+    {
+        if (_batchIndices == 0) return null;
+        if (_batchesUsed == _batches.Count) _batches.Add(new GpuMesh(true));
+        var gpu = _batches[_batchesUsed++];
+        int n = _batchVertices;
+        gpu.Upload(n, _batchPos.AsSpan(0, n), _batchNrm.AsSpan(0, n), _batchCol.AsSpan(0, n), _batchUv.AsSpan(0, n),
+            _batchUv2.AsSpan(0, n), _batchIdx.AsSpan(0, _batchIndices));
+        return gpu;
+    }
+
+    static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size) Array.Resize(ref array, Math.Max(size, array.Length * 2));
+    }
+
+    Entry? Laid(TextMesh text)
+    {
         if (text.text.Length == 0) return null;
         var font = text.font is { } f && f ? f : EngineFont.builtin;
         if (!_entries.TryGetValue(text, out var e))
@@ -80,8 +164,7 @@ internal sealed unsafe class TextBuilder : IDisposable
             e.color = text.color;
             e.atlas = rf.Texture.Id;
         }
-        atlas = e.atlas;
-        return e.gpu.isEmpty ? null : e.gpu;
+        return e;
     }
 
     RaylibFont Load(EngineFont font)
@@ -200,20 +283,18 @@ internal sealed unsafe class TextBuilder : IDisposable
             pen += Advance(rf, ch) + spacing;
         }
         int n = _pos.Count;
-        if (_col.Length < n)
+        if (e.positions.Length < n)
         {
-            _col = new uint[n];
-            _nrm = new Vector3[n];
-            _uv2 = new Vector2[n];
+            e.positions = new Vector3[n];
+            e.uvs = new Vector2[n];
         }
-        uint c = MeshCache.Pack(text.color);
-        for (int i = 0; i < n; i++)
-        {
-            _col[i] = c;
-            _nrm[i] = -Vector3.UnitZ;
-        }
-        e.gpu.Upload(n, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pos), _nrm.AsSpan(0, n), _col.AsSpan(0, n),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uv), _uv2.AsSpan(0, n), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_idx));
+        if (e.indices.Length < _idx.Count) e.indices = new ushort[_idx.Count];
+        _pos.CopyTo(e.positions);
+        _uv.CopyTo(e.uvs);
+        _idx.CopyTo(e.indices);
+        e.vertexCount = n;
+        e.indexCount = _idx.Count;
+        e.packedColor = MeshCache.Pack(text.color);
     }
 
     static float LineStart(TextAlignment alignment, float blockW, ReadOnlySpan<float> widths, int line)
@@ -236,6 +317,7 @@ internal sealed unsafe class TextBuilder : IDisposable
 
     public void EndFrame()
     {
+        _batchesUsed = 0;
         if (++_frame % 120 != 0) return;
         _evict.Clear();
         foreach (var kv in _entries)
@@ -245,15 +327,15 @@ internal sealed unsafe class TextBuilder : IDisposable
         foreach (var t in _evict)
         {
             _entries.Remove(t, out var e);
-            e!.gpu.Dispose();
-            _spare.Push(e);
+            _spare.Push(e!);
         }
         _evict.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) e.gpu.Dispose();
+        foreach (var b in _batches) b.Dispose();
+        _batches.Clear();
         _entries.Clear();
         foreach (var f in _owned) Raylib.UnloadFont(_fonts[f]);
         _fonts.Clear();

@@ -145,6 +145,42 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
+    public void Texts_one_after_another_draw_together_until_one_needs_another_colour()
+    {
+        NewCamera(Color.black);
+        // Back to front: white, yellow (its own text colour, so the same draw), then one with a red material.
+        static TextMesh Text(Vector3 at, Color color)
+        {
+            var go = new GameObject("Text");
+            go.transform.position = at;
+            var t = go.AddComponent<TextMesh>();
+            t.text = "HHH";
+            t.fontSize = 40;
+            t.characterSize = 0.2f;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.color = color;
+            return t;
+        }
+        Text(new Vector3(-2.6f, 0f, 7f), Color.white);
+        Text(new Vector3(0f, 0f, 6f), Color.yellow);
+        Text(new Vector3(2.2f, 0f, 4.5f), Color.white).sharedMaterial = new Material(ShaderNames.Text) { color = Color.red };
+        var p = Frame(out int w, out int h);
+        int Count(int x0, int x1, Func<RColor, bool> match)
+        {
+            int n = 0;
+            for (int y = h / 2 - 40; y < h / 2 + 40; y++)
+                for (int x = x0; x < x1; x++)
+                    if (match(At(p, w, x, y))) n++;
+            return n;
+        }
+        Assert.True(Count(w / 10, w * 4 / 10, c => c.R > 200 && c.G > 200 && c.B > 200) > 100, "no white text on the left");
+        Assert.True(Count(w * 4 / 10, w * 6 / 10, c => c.R > 200 && c.G > 200 && c.B < 60) > 100, "no yellow text in the middle");
+        Assert.True(Count(w * 6 / 10, w * 9 / 10, c => c.R > 200 && c.G < 60 && c.B < 60) > 100, "no red text on the right");
+        Assert.Equal(0, Count(w * 6 / 10, w * 9 / 10, c => c.G > 200));
+        Assert.Equal(2, _backend.drawCalls);
+    }
+
+    [WindowFact]
     public void A_culled_layer_hides_objects_beyond_its_distance_but_draws_nearer_ones()
     {
         var cam = NewCamera(Color.black);
