@@ -6,8 +6,8 @@ namespace Rotorbike.Desktop;
 /// A large static mesh cut into parts of at most <see cref="PartSize"/> across on the ground plane, so that a draw
 /// sends only the parts in view: each part is a run of a sub-mesh's triangles in their own order (so the picture
 /// does not change, even where coplanar triangles meet) with the box of its triangles; parts in view one after
-/// another are one run of indices, and all of a draw's runs go to the driver in one call. Vertex shaders that move vertices (billboards, waving cloth) stay inside
-/// <see cref="Margin"/> of where the mesh puts them.
+/// another are one run of indices, and all of a draw's runs go to the driver in one call. Vertex shaders that move
+/// vertices (billboards, waving cloth) stay inside <see cref="Margin"/> of where the mesh puts them.
 /// </summary>
 internal sealed class MeshParts
 {

@@ -107,7 +107,8 @@ internal sealed unsafe class TextBuilder : IDisposable
         Grow(ref _batchUv2, v0 + n);
         Grow(ref _batchCol, v0 + n);
         Grow(ref _batchIdx, _batchIndices + e.indexCount);
-        var normal = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, model));
+        var facing = Vector3.TransformNormal(-Vector3.UnitZ, model);
+        var normal = facing.LengthSquared() > 1e-12f ? Vector3.Normalize(facing) : -Vector3.UnitZ;
         for (int i = 0; i < n; i++)
         {
             _batchPos[v0 + i] = Vector3.Transform(e.positions[i], model);
