@@ -415,7 +415,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Behind everything, so first and with no depth test, and handed over at once: the rasteriser shades it
             // while the draws are sent, where at the end of the frame it was the last thing to wait for.
             Rlgl.DisableDepthTest();
-            DrawSky();
+            if (occluded) DrawSkyAroundOccluders();
+            else DrawSky();
             Rlgl.EnableDepthTest();
             GlExtras.Flush();
         }
@@ -833,15 +834,89 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    // The sky where occluders leave it showing: one quad for each run of open tiles along a row of the occlusion
+    // buffer's tiles. The buildings behind the occluders are opaque and cover the rest.
+    readonly GpuMesh _skyTiles = new(true);
+    Vector3[] _skyPos = [];
+    Vector3[] _skyNrm = [];
+    uint[] _skyCol = [];
+    Vector2[] _skyUv = [];
+    ushort[] _skyIdx = [];
+
+    void DrawSkyAroundOccluders()
+    {
+        int tx = _occlusion.tilesX, ty = _occlusion.tilesY;
+        int most = tx * ty;
+        if (_skyPos.Length < 4 * most)
+        {
+            _skyPos = new Vector3[4 * most];
+            _skyNrm = new Vector3[4 * most];
+            _skyCol = new uint[4 * most];
+            _skyUv = new Vector2[4 * most];
+            _skyIdx = new ushort[6 * most];
+        }
+        int quads = 0, open = 0;
+        float w = _occlusion.width, h = _occlusion.height;
+        for (int y = 0; y < ty; y++)
+        {
+            // Buffer rows run from the top; clip space runs up.
+            float top = 1f - 2f * (y * OcclusionBuffer.TileSize) / h;
+            float bottom = y == ty - 1 ? -1f : 1f - 2f * ((y + 1) * OcclusionBuffer.TileSize) / h;
+            for (int x = 0; x < tx;)
+            {
+                if (_occlusion.Covers(x, y))
+                {
+                    x++;
+                    continue;
+                }
+                int from = x;
+                while (x < tx && !_occlusion.Covers(x, y)) x++;
+                open += x - from;
+                float left = from == 0 ? -1f : 2f * (from * OcclusionBuffer.TileSize) / w - 1f;
+                float right = x >= tx ? 1f : 2f * (x * OcclusionBuffer.TileSize) / w - 1f;
+                int v = quads * 4, i = quads * 6;
+                _skyPos[v] = new Vector3(left, bottom, 0f);
+                _skyPos[v + 1] = new Vector3(right, bottom, 0f);
+                _skyPos[v + 2] = new Vector3(right, top, 0f);
+                _skyPos[v + 3] = new Vector3(left, top, 0f);
+                _skyIdx[i] = (ushort)v;
+                _skyIdx[i + 1] = (ushort)(v + 1);
+                _skyIdx[i + 2] = (ushort)(v + 2);
+                _skyIdx[i + 3] = (ushort)v;
+                _skyIdx[i + 4] = (ushort)(v + 2);
+                _skyIdx[i + 5] = (ushort)(v + 3);
+                quads++;
+            }
+        }
+        if (open == 0) return;
+        if (open == most)
+        {
+            DrawSky();
+            return;
+        }
+        int n = quads * 4;
+        _skyTiles.Upload(n, _skyPos.AsSpan(0, n), _skyNrm.AsSpan(0, n), _skyCol.AsSpan(0, n), _skyUv.AsSpan(0, n), _skyUv.AsSpan(0, n),
+            _skyIdx.AsSpan(0, quads * 6));
+        UseSky();
+        _skyTiles.Draw(0, quads * 6);
+        Submitted();
+    }
+
     void DrawSky()
+    {
+        UseSky();
+        _skyTriangle.Draw(0, 3);
+        Submitted();
+    }
+
+    GlProgram UseSky()
     {
         var p = Use(ProgramKind.Sky);
         Matrix4x4.Invert(_viewProj, out var inv);
         GlProgram.Set(p.invViewProj, inv);
         GlProgram.Set(p.sunSize, _sunSize);
         GlProgram.Set(p.exposure, _exposure);
-        _skyTriangle.Draw(0, 3);
-        Submitted();
+        return p;
     }
 
     void RestoreState(int width, int height)
@@ -868,6 +943,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _trails.Dispose();
         _text.Dispose();
         _skyTriangle.Dispose();
+        _skyTiles.Dispose();
         _shadow.Dispose();
     }
 }

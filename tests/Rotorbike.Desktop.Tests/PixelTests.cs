@@ -344,6 +344,30 @@ public sealed class PixelTests : IDisposable
     }
 
     [WindowFact]
+    public void The_sky_left_out_behind_an_occluder_still_fills_every_pixel_around_it()
+    {
+        // A green frame first, so that any pixel neither the sky nor the box draws afterwards stays green.
+        RenderSettings.skybox = new Material(ShaderNames.Sky);
+        var cam = NewCamera(Color.green);
+        var box = Cube("Tower", new Vector3(-3f, 3f, 12f), 8f, Color.red, new Material(ShaderNames.Unlit));
+        box.AddComponent<Occluder>().size = new Vector3(7.4f);
+        Frame(out _, out _);
+        cam.clearFlags = CameraClearFlags.Skybox;
+        var p = Frame(out int w, out int h, frames: 1);
+        Assert.True(_backend.occludersDrawn > 0, "the tower's occluder was not drawn");
+        int red = 0, sky = 0;
+        for (int y = 2; y < h; y += 7)
+            for (int x = 2; x < w; x += 7)
+            {
+                var c = At(p, w, x, y);
+                Assert.False(c.G > 200 && c.R < 60 && c.B < 60, $"pixel {x},{y} kept the last frame's green");
+                if (c.R > 240 && c.G < 15 && c.B < 15) red++;
+                else if (c.B > c.R) sky++;
+            }
+        Assert.True(red > 500 && sky > 500, $"{red} tower and {sky} sky samples");
+    }
+
+    [WindowFact]
     public void Swapping_the_light_map_changes_the_light_on_surfaces_that_use_it()
     {
         NewCamera(Color.black);

@@ -90,6 +90,21 @@ public sealed class OcclusionBuffer
     /// <summary>Ends the view: until the next <see cref="Begin"/> nothing is hidden.</summary>
     public void End() => _ready = false;
 
+    /// <summary>Tiles of <see cref="TileSize"/> pixels across and down (the last ones may be cut by the edge).</summary>
+    public int tilesX => _tilesX;
+    public int tilesY => _tilesY;
+
+    /// <summary>
+    /// True when occluders cover every pixel of tile (<paramref name="tx"/>, <paramref name="ty"/>) entirely, so
+    /// nothing beyond them (the sky) shows anywhere in it.
+    /// </summary>
+    public bool Covers(int tx, int ty)
+    {
+        if (!_ready || occluderCount == 0 || (uint)tx >= (uint)_tilesX || (uint)ty >= (uint)_tilesY) return false;
+        if (_dirtyX1 >= 0) UpdateTiles();
+        return _tileMin[ty * _tilesX + tx] > 0f;
+    }
+
     /// <summary>The depth held at a pixel (infinity where no occluder covers it), for tools and tests.</summary>
     public float DepthAt(int x, int y)
     {

@@ -46,6 +46,27 @@ public class OcclusionBufferTests : RenderTest
     }
 
     [Fact]
+    public void A_tile_is_covered_only_where_the_wall_fills_all_of_it()
+    {
+        var buffer = Looking(Vector3.Zero, Vector3.UnitZ);
+        Assert.False(buffer.Covers(buffer.tilesX / 2, buffer.tilesY / 2));
+        Assert.True(buffer.AddOccluder(Wall));
+        // The wall fills the middle of the view and leaves its corners open; a tile on its edge is only partly covered.
+        Assert.True(buffer.Covers(buffer.tilesX / 2, buffer.tilesY / 2));
+        Assert.False(buffer.Covers(0, 0));
+        Assert.False(buffer.Covers(buffer.tilesX - 1, buffer.tilesY - 1));
+        int edge = -1;
+        for (int tx = buffer.tilesX / 2; tx < buffer.tilesX && edge < 0; tx++)
+            if (!buffer.Covers(tx, buffer.tilesY / 2)) edge = tx;
+        Assert.True(edge > buffer.tilesX / 2, "the wall covers no tile right of the middle");
+        int row = buffer.tilesY / 2 * OcclusionBuffer.TileSize, x0 = edge * OcclusionBuffer.TileSize;
+        Assert.Contains(Enumerable.Range(x0, OcclusionBuffer.TileSize), x => float.IsPositiveInfinity(buffer.DepthAt(x, row)));
+        Assert.False(buffer.Covers(-1, 0));
+        buffer.End();
+        Assert.False(buffer.Covers(buffer.tilesX / 2, buffer.tilesY / 2));
+    }
+
+    [Fact]
     public void An_occluder_around_or_next_to_the_camera_and_one_out_of_view_hide_nothing()
     {
         var buffer = Looking(Vector3.Zero, Vector3.UnitZ);
