@@ -113,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             occlusionBuildMs = 0;
         }
         _frame++;
+        _text.BeginFrame();
         drawCalls = 0;
         shadowDrawCalls = 0;
         triangles = 0;

@@ -316,6 +316,9 @@ internal sealed unsafe class TextBuilder : IDisposable
         return info.AdvanceX != 0 ? info.AdvanceX : rf.Recs[gi].Width;
     }
 
+    /// <summary>Starts a frame: its batches take the buffers from the first again.</summary>
+    public void BeginFrame() => _batchesUsed = 0;
+
     public void EndFrame()
     {
         _batchesUsed = 0;
