@@ -445,26 +445,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     int DrawTexts(ReadOnlySpan<DrawItem> items, int first, int to)
     {
-        int last = first, lead = -1, vertices = 0;
+        int last = first, lead = -1;
         uint atlas = 0;
         var color = Vector4.Zero;
         _text.BeginBatch();
         for (int i = first; i < to && items[i].kind == DrawItemKind.Text; i++)
         {
             var tm = (TextMesh)items[i].renderer;
-            if (_text.Prepare(tm, out uint a, out int n))
+            if (_text.Prepare(tm, out uint a))
             {
                 var c = ColorOf(items[i].material, tm);
-                if (lead >= 0 && (a != atlas || c != color || vertices + n > TextBuilder.MaxBatchVertices)) break;
-                if (_text.Append(tm, items[i].localToWorld))
+                if (lead >= 0 && (a != atlas || c != color)) break;
+                // A full batch leaves this text to start the next one.
+                if (!_text.Append(tm, items[i].localToWorld) && lead >= 0) break;
+                if (lead < 0)
                 {
-                    if (lead < 0)
-                    {
-                        lead = i;
-                        atlas = a;
-                        color = c;
-                    }
-                    vertices += n;
+                    lead = i;
+                    atlas = a;
+                    color = c;
                 }
             }
             last = i;
@@ -863,15 +861,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Buffer rows run from the top; clip space runs up.
             float top = 1f - 2f * (y * OcclusionBuffer.TileSize) / h;
             float bottom = y == ty - 1 ? -1f : 1f - 2f * ((y + 1) * OcclusionBuffer.TileSize) / h;
-            for (int x = 0; x < tx;)
+            // Each tile is asked once; a run of open tiles ends at a covered one or at the row's end.
+            for (int x = 0, from = -1; x <= tx; x++)
             {
-                if (_occlusion.Covers(x, y))
+                if (x < tx && !_occlusion.Covers(x, y))
                 {
-                    x++;
+                    if (from < 0) from = x;
                     continue;
                 }
-                int from = x;
-                while (x < tx && !_occlusion.Covers(x, y)) x++;
+                if (from < 0) continue;
                 open += x - from;
                 float left = from == 0 ? -1f : 2f * (from * OcclusionBuffer.TileSize) / w - 1f;
                 float right = x >= tx ? 1f : 2f * (x * OcclusionBuffer.TileSize) / w - 1f;
@@ -887,6 +885,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _skyIdx[i + 4] = (ushort)(v + 2);
                 _skyIdx[i + 5] = (ushort)(v + 3);
                 quads++;
+                from = -1;
             }
         }
         if (open == 0) return;

@@ -39,7 +39,7 @@ internal sealed unsafe class TextBuilder : IDisposable
     }
 
     /// <summary>Most glyph corners one batch holds (its indices are 16-bit).</summary>
-    public const int MaxBatchVertices = 65535;
+    const int MaxBatchVertices = 65535;
 
     readonly Dictionary<EngineFont, RaylibFont> _fonts = new();
     readonly HashSet<EngineFont> _owned = new();
@@ -72,16 +72,14 @@ internal sealed unsafe class TextBuilder : IDisposable
 
     /// <summary>
     /// Lays <paramref name="text"/> out if it changed since it was last laid out; false when it has nothing to draw.
-    /// <paramref name="atlas"/> is its font's atlas and <paramref name="vertices"/> its glyph corners.
+    /// <paramref name="atlas"/> is its font's atlas.
     /// </summary>
-    public bool Prepare(TextMesh text, out uint atlas, out int vertices)
+    public bool Prepare(TextMesh text, out uint atlas)
     {
         atlas = 0;
-        vertices = 0;
         var e = Laid(text);
         if (e is null || e.indexCount == 0) return false;
         atlas = e.atlas;
-        vertices = e.vertexCount;
         return true;
     }
 
